@@ -1,0 +1,252 @@
+namespace Tidewild.Engine;
+
+/// <summary>
+/// The one engine instance: objects, the frame, time, sequences, scenes and services. The static
+/// facades (Time, Random, PlayerPrefs, SceneManager, ...) read the current instance; a test makes a
+/// fresh one with <see cref="Reset"/> and steps it by hand with <see cref="Frame"/>.
+/// </summary>
+public sealed partial class Runtime
+{
+    [ThreadStatic] private static Runtime? _current;
+
+    public static Runtime Current => _current ??= new Runtime();
+
+    /// <summary>Throws away the current instance and starts a fresh, empty one.</summary>
+    public static Runtime Reset(string? dataDir = null)
+    {
+        _current = new Runtime();
+        if (dataDir is not null)
+        {
+            _current.persistentDataPath = dataDir;
+        }
+        return _current;
+    }
+
+    // Time (game seconds; doubles so long runs stay exact).
+    internal double time;
+    internal float deltaTime;
+    internal float unscaledDeltaTime;
+    internal float fixedDeltaTime = 0.02f;
+    internal float timeScale = 1f;
+    internal int frameCount;
+    internal bool inFixedStep;
+    private double _accumulator;
+    private double _frameDeltaTime;
+
+    internal readonly CoroutineScheduler scheduler = new();
+    internal readonly Random random = new(0);
+    private readonly List<EngineSystem> _systems = new();
+
+    // Objects and components of the loaded scene, in creation order.
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Behaviour> _updates = new();
+    private readonly List<Behaviour> _lateUpdates = new();
+    private readonly List<Behaviour> _fixedUpdates = new();
+    private List<Behaviour> _pendingStarts = new();
+    private List<Behaviour> _pendingStartsSpare = new();
+    private bool _listsDirty;
+
+    private readonly List<Object> _destroyNow = new();
+    private readonly List<(Object obj, double due)> _destroyLater = new();
+    private readonly List<Action> _input = new();
+    private readonly List<Action> _inputRunning = new();
+
+    // Scene building: components made during a creation pass wake up together at its end.
+    private bool _building;
+    private readonly List<Component> _createdWhileBuilding = new();
+
+    public int ObjectCount => _objects.Count;
+
+    public int LiveSequenceCount => scheduler.Count;
+
+    /// <summary>Queues an input action for the next frame's input step (clicks, key presses).</summary>
+    public void QueueInput(Action action) => _input.Add(action);
+
+    internal T GetSystem<T>() where T : EngineSystem, new()
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        var created = new T();
+        _systems.Add(created);
+        return created;
+    }
+
+    internal T? FindSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// One frame: input, pending Starts, zero or more physics steps, Update, sequences, LateUpdate,
+    /// then destroys and a pending scene load. <paramref name="dt"/> is clamped to 0.1 s.
+    /// </summary>
+    public void Frame(float dt)
+    {
+        unscaledDeltaTime = Math.Clamp(dt, 0f, 0.1f);
+        _frameDeltaTime = unscaledDeltaTime * timeScale;
+        deltaTime = (float)_frameDeltaTime;
+        time += _frameDeltaTime;
+        frameCount++;
+
+        DispatchInput();
+        RunPendingStarts();
+
+        _accumulator += _frameDeltaTime;
+        while (_accumulator >= fixedDeltaTime - 1e-7)
+        {
+            _accumulator -= fixedDeltaTime;
+            PhysicsStep();
+        }
+
+        RunPass(_updates, HookMask.Update);
+        scheduler.ResumeFrame(time);
+        RunPass(_lateUpdates, HookMask.LateUpdate);
+
+        EndOfFrame();
+    }
+
+    private void DispatchInput()
+    {
+        if (_input.Count == 0)
+        {
+            return;
+        }
+        _inputRunning.AddRange(_input);
+        _input.Clear();
+        foreach (var action in _inputRunning)
+        {
+            action();
+        }
+        _inputRunning.Clear();
+    }
+
+    private void PhysicsStep()
+    {
+        inFixedStep = true;
+        deltaTime = fixedDeltaTime;
+        RunPendingStarts();
+        RunPass(_fixedUpdates, HookMask.FixedUpdate);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].FixedStep(fixedDeltaTime);
+        }
+        scheduler.ResumeFixed();
+        inFixedStep = false;
+        deltaTime = (float)_frameDeltaTime;
+    }
+
+    private void RunPass(List<Behaviour> list, HookMask hook)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b._started || !b._enabled || !b.IsLiveAndActive)
+            {
+                continue;
+            }
+            switch (hook)
+            {
+                case HookMask.Update:
+                    b.Update();
+                    break;
+                case HookMask.LateUpdate:
+                    b.LateUpdate();
+                    break;
+                default:
+                    b.FixedUpdate();
+                    break;
+            }
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        if (_pendingStarts.Count == 0)
+        {
+            return;
+        }
+        var running = _pendingStarts;
+        _pendingStarts = _pendingStartsSpare;
+        foreach (var b in running)
+        {
+            if (b._destroyed || b._markedForDestroy || b._started)
+            {
+                continue;
+            }
+            if (!b._enabled || !b.gameObject._activeInHierarchy)
+            {
+                _pendingStarts.Add(b);
+                continue;
+            }
+            b._started = true;
+            b.Start();
+        }
+        running.Clear();
+        // Starts asked for during these Starts keep their creation order behind the waiting ones.
+        _pendingStartsSpare = running;
+    }
+
+    private void EndOfFrame()
+    {
+        RunDueDestroys();
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].EndOfFrame();
+        }
+        CompactLists();
+        if (_pendingScene >= 0)
+        {
+            int index = _pendingScene;
+            _pendingScene = -1;
+            LoadSceneNow(index);
+        }
+    }
+
+    private void RunDueDestroys()
+    {
+        for (int i = 0; i < _destroyLater.Count; i++)
+        {
+            if (_destroyLater[i].due <= time + 5e-7)
+            {
+                var obj = _destroyLater[i].obj;
+                _destroyLater.RemoveAt(i--);
+                MarkForDestroy(obj);
+                _destroyNow.Add(obj);
+            }
+        }
+        while (_destroyNow.Count > 0)
+        {
+            var obj = _destroyNow[0];
+            _destroyNow.RemoveAt(0);
+            DestroyNow(obj);
+        }
+    }
+
+    private void CompactLists()
+    {
+        if (!_listsDirty)
+        {
+            return;
+        }
+        _listsDirty = false;
+        _objects.RemoveAll(o => o._destroyed);
+        _components.RemoveAll(c => c._destroyed);
+        _updates.RemoveAll(c => c._destroyed);
+        _lateUpdates.RemoveAll(c => c._destroyed);
+        _fixedUpdates.RemoveAll(c => c._destroyed);
+    }
+}

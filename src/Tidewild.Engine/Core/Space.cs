@@ -1,0 +1,7 @@
+namespace Tidewild.Engine;
+
+public enum Space
+{
+    World,
+    Self,
+}

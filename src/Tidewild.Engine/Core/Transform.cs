@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace Tidewild.Engine;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent, and its children in order.
+/// World space is left-handed: +X right, +Y up, +Z forward.
+/// </summary>
+public class Transform : Component
+{
+    internal Transform? _parent;
+    internal List<Transform> _children = new();
+
+    public Vector3 localPosition;
+    public Quaternion localRotation = Quaternion.Identity;
+    public Vector3 localScale = Vector3.One;
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public int childCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public IReadOnlyList<Transform> children => _children;
+
+    public Transform root => _parent is null ? this : _parent.root;
+
+    /// <summary>Moves the object under <paramref name="newParent"/> as its last child.</summary>
+    public virtual void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        var worldPos = position;
+        var worldRot = rotation;
+        var worldScale = lossyScale;
+        DetachFromParent();
+        _parent = newParent;
+        newParent?._children.Add(this);
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotation = worldRot;
+            localScale = newParent is null ? worldScale : Divide(worldScale, newParent.lossyScale);
+        }
+        if (gameObject is not null)
+        {
+            Runtime.Current.RefreshActive(gameObject);
+        }
+    }
+
+    internal void DetachFromParent()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+
+    public void SetAsLastSibling()
+    {
+        if (_parent is null)
+        {
+            return;
+        }
+        _parent._children.Remove(this);
+        _parent._children.Add(this);
+    }
+
+    public int GetSiblingIndex() => _parent is null ? 0 : _parent._children.IndexOf(this);
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                        Matrix4x4.CreateTranslation(localPosition);
+            return _parent is null ? local : local * _parent.localToWorldMatrix;
+        }
+    }
+
+    public Vector3 position
+    {
+        get => _parent is null ? localPosition : _parent.TransformPoint(localPosition);
+        set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => _parent is null ? localRotation : _parent.rotation * localRotation;
+        set => localRotation = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+    }
+
+    /// <summary>The world scale, ignoring skew from rotated parents.</summary>
+    public Vector3 lossyScale => _parent is null ? localScale : localScale * _parent.lossyScale;
+
+    public Vector3 eulerAngles
+    {
+        get => MathUtil.ToEuler(rotation);
+        set => rotation = MathUtil.Euler(value);
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => MathUtil.ToEuler(localRotation);
+        set => localRotation = MathUtil.Euler(value);
+    }
+
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set => rotation = MathUtil.LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public Vector3 TransformPoint(Vector3 p) =>
+        position + Vector3.Transform(p * lossyScale, rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 p) =>
+        Divide(Vector3.Transform(p - position, Quaternion.Inverse(rotation)), lossyScale);
+
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
+
+    public void Rotate(Vector3 euler, Space relativeTo = Space.Self)
+    {
+        var q = MathUtil.Euler(euler);
+        if (relativeTo == Space.Self)
+        {
+            localRotation = Quaternion.Normalize(localRotation * q);
+        }
+        else
+        {
+            rotation = Quaternion.Normalize(q * rotation);
+        }
+    }
+
+    public void Translate(Vector3 offset, Space relativeTo = Space.Self)
+    {
+        position += relativeTo == Space.Self ? TransformDirection(offset) : offset;
+    }
+
+    public void LookAt(Vector3 worldPoint)
+    {
+        var dir = worldPoint - position;
+        if (dir.LengthSquared() > 1e-12f)
+        {
+            rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
+        }
+    }
+
+    public Transform? Find(string childName)
+    {
+        foreach (var c in _children)
+        {
+            if (c.gameObject.name == childName)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    private static Vector3 Divide(Vector3 a, Vector3 b) => new(
+        b.X == 0 ? 0 : a.X / b.X,
+        b.Y == 0 ? 0 : a.Y / b.Y,
+        b.Z == 0 ? 0 : a.Z / b.Z);
+}
