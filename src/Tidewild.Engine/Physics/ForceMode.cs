@@ -1,0 +1,9 @@
+namespace Tidewild.Engine;
+
+public enum ForceMode
+{
+    Force,
+    Impulse,
+    VelocityChange,
+    Acceleration,
+}

@@ -1,0 +1,8 @@
+namespace Tidewild.Engine;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

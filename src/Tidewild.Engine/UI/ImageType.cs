@@ -1,0 +1,7 @@
+namespace Tidewild.Engine;
+
+public enum ImageType
+{
+    Simple,
+    Filled,
+}
