@@ -1,5 +1,5 @@
 using System.Collections;
-// using Tidewild.Player; (ResUI not landed yet)
+using Tidewild.Player;
 
 namespace Tidewild.Animals;
 
@@ -15,7 +15,7 @@ public class EnergyBuilding : Behaviour
     public int maxCapacity;
     // Portion handed to the incubator each second.
     public int energyBySec;
-    // public ResUI resUI = null!; (ResUI not landed yet)
+    public ResUI resUI = null!;
     public GameObject[] meshes = Array.Empty<GameObject>();
     public LineRenderer[] lines = Array.Empty<LineRenderer>();
     public Transform[] fxs = Array.Empty<Transform>();

@@ -1,5 +1,5 @@
 using System.Collections;
-// using Tidewild.Player; (ResUI not landed yet)
+using Tidewild.Player;
 
 namespace Tidewild.Animals;
 
@@ -15,7 +15,7 @@ public class Incubator : Behaviour
     public Transform mutantPos = null!;
     public GameObject animalSpawnerPrefab = null!;
     // 0 energy, 1 bio-energy.
-    // public ResUI[] res = Array.Empty<ResUI>(); (ResUI not landed yet)
+    public ResUI[] res = Array.Empty<ResUI>();
     public AnimalSpawner[] animalSpawners = Array.Empty<AnimalSpawner>();
     public Paddock[] paddocks = Array.Empty<Paddock>();
     // 0 energy, 1 bio-energy; created on the first frame.
