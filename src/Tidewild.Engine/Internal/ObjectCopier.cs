@@ -16,6 +16,8 @@ internal static class ObjectCopier
         ObjectRef,
         Array,
         List,
+        /// <summary>Dictionaries and sets: a new collection with the same entries.</summary>
+        Collection,
         Record,
     }
 
@@ -187,9 +189,11 @@ internal static class ObjectCopier
                 }
                 return copy;
             }
+            case FieldKind.Collection:
+                return Activator.CreateInstance(value.GetType(), value);
             default:
             {
-                var copy = Activator.CreateInstance(value.GetType())!;
+                var copy = Activator.CreateInstance(value.GetType(), nonPublic: true)!;
                 foreach (var (field, fieldKind) in FieldsOf(value.GetType()))
                 {
                     var v = field.GetValue(value);
@@ -221,6 +225,10 @@ internal static class ObjectCopier
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
         {
             return FieldKind.List;
+        }
+        if (t.IsGenericType && (t.GetGenericTypeDefinition() == typeof(Dictionary<,>) || t.GetGenericTypeDefinition() == typeof(HashSet<>)))
+        {
+            return FieldKind.Collection;
         }
         if (t.IsClass && t.IsDefined(typeof(SerializableAttribute), false) && t != typeof(string) && !typeof(Delegate).IsAssignableFrom(t))
         {
