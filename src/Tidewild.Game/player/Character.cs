@@ -1,0 +1,138 @@
+using System.Collections;
+using Tidewild.Animals;
+using Tidewild.Core;
+using Tidewild.Resources;
+
+namespace Tidewild.Player;
+
+/// <summary>
+/// The character the player steers: walks and turns by the joystick through its navigation agent,
+/// pays into zones and energy buildings it walks into, carries a caught animal, and hits the
+/// resource nodes that offer themselves while it stands still.
+/// </summary>
+public class Character : Behaviour
+{
+    /// <summary>Joystick deflections up to this length count as released.</summary>
+    private const float DeadZone = 0.1f;
+
+    /// <summary>Tool shown while an animal is carried.</summary>
+    private const int CarryTool = 3;
+
+    /// <summary>Seconds from the swing trigger to the hit.</summary>
+    private const float WindUpSeconds = 0.25f;
+
+    private static readonly WaitForSeconds HitPause = new(0.2f);
+
+    // Keys are built once: damage is read at every hit.
+    private static readonly string[] WeaponLevelKeys = { "WeaponLevel0", "WeaponLevel1", "WeaponLevel2" };
+
+    public GameObject[] weapons = Array.Empty<GameObject>();
+    public AnimatorController[] animators = Array.Empty<AnimatorController>();
+    public GameObject hitPrefab = null!;
+    public Transform? animal;
+    public CoinsSpawner coinsSpawner = null!;
+    public Joystick joystick = null!;
+    public Animator animator = null!;
+    public NavMeshAgent navMesh = null!;
+    public Vector3 direction;
+    // activeReses, passiveReses: land with the resource nodes.
+    public Coroutine? getResCor;
+    public Laser laser = null!;
+    public bool startMove;
+    public bool move;
+    public int damage;
+    public string[] animNames = new string[5];
+    public int resIndex;
+
+    // The group as it stood when a hit began; nodes may leave the lists during the hit.
+
+    public override void Awake()
+    {
+        animator = GetComponentInChildren<Animator>()!;
+        navMesh = GetComponent<NavMeshAgent>()!;
+        joystick = Object.FindObjectOfType<Joystick>()!;
+        coinsSpawner = GetComponent<CoinsSpawner>()!;
+        laser = GetComponent<Laser>()!;
+        animNames = new[] { "Wood", "Stone", "Wood", "Pickup", "Stone" };
+    }
+
+    public override void Start()
+    {
+        MovePlayer();
+    }
+
+    public override void Update()
+    {
+        if (move && navMesh.enabled)
+        {
+            Move();
+        }
+    }
+
+    public void Move()
+    {
+        var input = joystick.Direction;
+        direction = new Vector3(input.X, 0f, input.Y);
+        bool steering = direction.Length() > DeadZone;
+        if (steering)
+        {
+            // Not normalised: the speed grows with the deflection.
+            navMesh.Move(direction * Config.Instance.characterMovementSpeed * Time.deltaTime);
+            var look = MathUtil.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
+            transform.rotation = MathUtil.RotateTowards(transform.rotation, look, Config.Instance.characterRotationSpeed * Time.deltaTime);
+            if (!startMove)
+            {
+                startMove = true;
+                Analytics.Instance.StartLevel(GameManager.Instance.level);
+            }
+        }
+        animator.SetBool("isRunning", steering);
+    }
+
+    public float JoystickX() => joystick.Direction.X;
+
+    public bool GetPlayerDirection() => direction.Length() > DeadZone;
+
+    public float GetPlayerMovementSpeed() => direction.Length();
+
+    public void GetWeapon(int active)
+    {
+        for (int k = 0; k < weapons.Length; k++)
+        {
+            weapons[k].SetActive(k == active);
+        }
+    }
+
+    public void AgentActive(bool active)
+    {
+        navMesh.enabled = active;
+    }
+
+    public void MovePlayer()
+    {
+        move = true;
+        joystick.gameObject.SetActive(true);
+        joystick.HideBackground();
+    }
+
+    public void StopPlayer()
+    {
+        animator.SetBool("isRunning", false);
+        move = false;
+        joystick.Hide();
+    }
+
+    /// <summary>Switches between empty-handed (<paramref name="animal"/> none) and carrying that animal.</summary>
+    public void ChangeAnimator(Transform? animal)
+    {
+        bool carrying = animal != null;
+        if (this.animal == null && !carrying)
+        {
+            return;
+        }
+        GetWeapon(carrying ? CarryTool : -1);
+        laser.endFX.SetActive(carrying);
+        animator.runtimeAnimatorController = animators[carrying ? 1 : 0];
+        this.animal = animal;
+    }
+}
