@@ -1,0 +1,98 @@
+using Tidewild.Core;
+using Tidewild.Player;
+using Tidewild.Tests.Fixtures;
+
+namespace Tidewild.Tests.Player;
+
+public class CameraFollowTests
+{
+    private sealed class Scene
+    {
+        public Character character = null!;
+        public Joystick joystick = null!;
+        public CameraFollow follow = null!;
+    }
+
+    private static readonly Vector3 Offset = new(0f, 8f, -6f);
+
+    /// <summary>A character that does not walk (agent off) and a camera placed at the offset from it.</summary>
+    private static Scene Build(bool cameraUnderCharacter = false)
+    {
+        var config = new GameObject("Config").AddComponent<Config>();
+        config.cameraFollowSpeed = 5f;
+        var scene = new Scene();
+        scene.joystick = new GameObject("Joystick").AddComponent<Joystick>();
+        var body = new GameObject("Character");
+        body.transform.position = new Vector3(3f, 0f, 4f);
+        body.AddComponent<NavMeshAgent>().enabled = false;
+        scene.character = body.AddComponent<Character>();
+        var camera = new GameObject("Camera");
+        camera.transform.position = body.transform.position + Offset;
+        if (cameraUnderCharacter)
+        {
+            camera.transform.SetParent(body.transform, true);
+        }
+        scene.follow = camera.AddComponent<CameraFollow>();
+        return scene;
+    }
+
+    [Fact]
+    public void Settles_at_the_offset_with_the_joystick_released()
+    {
+        using var sim = new Sim();
+        var scene = Build();
+        sim.Step();
+        scene.character.transform.position = new Vector3(10f, 0f, -2f);
+        sim.Seconds(5f);
+        AssertNear(new Vector3(10f, 0f, -2f) + Offset, scene.follow.transform.position);
+    }
+
+    [Fact]
+    public void Settles_two_units_to_the_side_at_full_right_deflection()
+    {
+        using var sim = new Sim();
+        var scene = Build();
+        sim.Step();
+        scene.joystick.SetInput(new Vector2(1f, 0f));
+        sim.Seconds(5f);
+        AssertNear(new Vector3(3f, 0f, 4f) + Offset + new Vector3(2f, 0f, 0f), scene.follow.transform.position);
+    }
+
+    [Fact]
+    public void Covers_the_frames_share_of_the_way_and_lands_on_the_target_in_a_long_frame()
+    {
+        using var sim = new Sim();
+        var scene = Build();
+        sim.Step();
+        var start = scene.follow.transform.position;
+        scene.character.transform.position += new Vector3(6f, 0f, 0f);
+        // 5 per second over 0.1 s: half the way.
+        sim.Step(1, 0.1f);
+        AssertNear(start + new Vector3(3f, 0f, 0f), scene.follow.transform.position);
+        Config.Instance.cameraFollowSpeed = 50f;
+        sim.Step(1, 0.1f);
+        AssertNear(start + new Vector3(6f, 0f, 0f), scene.follow.transform.position);
+    }
+
+    [Fact]
+    public void A_camera_under_the_character_is_detached_and_keeps_its_offset()
+    {
+        using var sim = new Sim();
+        var scene = Build(cameraUnderCharacter: true);
+        var rotation = MathUtil.Euler(40f, 0f, 0f);
+        scene.follow.transform.rotation = rotation;
+        sim.Step();
+        Assert.Null(scene.follow.transform.parent);
+        AssertNear(new Vector3(3f, 0f, 4f) + Offset, scene.follow.transform.position);
+        scene.character.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
+        scene.character.transform.position = Vector3.Zero;
+        sim.Seconds(5f);
+        AssertNear(Offset, scene.follow.transform.position);
+        Assert.True(MathUtil.Angle(rotation, scene.follow.transform.rotation) < 0.01f);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+    }
+}
