@@ -2,6 +2,7 @@ using System.Collections;
 using Tidewild.Animals;
 using Tidewild.Core;
 using Tidewild.Resources;
+using Tidewild.World;
 
 namespace Tidewild.Player;
 
@@ -134,5 +135,70 @@ public class Character : Behaviour
         laser.endFX.SetActive(carrying);
         animator.runtimeAnimatorController = animators[carrying ? 1 : 0];
         this.animal = animal;
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("UnlockingZone"))
+        {
+            var zone = other.GetComponentInParent<UnlockingZone>();
+            if (zone == null)
+            {
+                return;
+            }
+            // Entries already paid are left alone.
+            for (int i = 0; i < 3 && i < zone.resources.Length; i++)
+            {
+                var entry = zone.resources[i];
+                if (entry == null)
+                {
+                    break;
+                }
+                if (entry.cost > 0)
+                {
+                    entry.StartUnlockZone();
+                }
+            }
+        }
+        else if (other.CompareTag("EnergyBuilding"))
+        {
+            var building = other.GetComponentInParent<EnergyBuilding>();
+            if (building != null)
+            {
+                building.StartGiveRes();
+            }
+        }
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag("UnlockingZone"))
+        {
+            var zone = other.GetComponentInParent<UnlockingZone>();
+            if (zone == null)
+            {
+                return;
+            }
+            for (int i = 0; i < 3 && i < zone.resources.Length; i++)
+            {
+                var entry = zone.resources[i];
+                if (entry == null)
+                {
+                    break;
+                }
+                if (entry.cost > 0)
+                {
+                    entry.EndUnlockZone();
+                }
+            }
+        }
+        else if (other.CompareTag("EnergyBuilding"))
+        {
+            var building = other.GetComponentInParent<EnergyBuilding>();
+            if (building != null)
+            {
+                building.StopGiveRes();
+            }
+        }
     }
 }
