@@ -1,10 +1,13 @@
 using Tidewild.Animals;
+using Tidewild.Player;
 
 namespace Tidewild.Core;
 
 /// <summary>The state of the level being played: level number, character, wild animals, paddocks, hybrids.</summary>
 public class GameManager : Singleton<GameManager>
 {
+    /// <summary>The player's character, found by scene search at creation.</summary>
+    public Character character = null!;
     /// <summary>The level number; 0 in the scene means it is read from the preference store.</summary>
     public int level;
     public Transform unlockingZonesParent = null!;
