@@ -1,0 +1,43 @@
+using Tidewild.Animals;
+
+namespace Tidewild.UI;
+
+/// <summary>Shows a freshly made hybrid, enlarged and named; closing it leads to the win screen once the level is won.</summary>
+public class NewMonsterUI : Behaviour
+{
+    public Text nameText = null!;
+    public Transform monsterPos = null!;
+    public GameObject fx = null!;
+    public GameObject? monster;
+
+    public void Show(AnimalBody monsterPrefab)
+    {
+        gameObject.SetActive(true);
+        fx.SetActive(false);
+        fx.SetActive(true);
+        monster = Object.Instantiate(monsterPrefab.gameObject, monsterPos);
+        monster.transform.localScale *= 300f;
+        nameText.text = DisplayName(monsterPrefab);
+    }
+
+    public void Hide()
+    {
+        // Esc and the close button in one frame must close the screen once.
+        if (!gameObject.activeSelf)
+        {
+            return;
+        }
+        UIManager.Instance.ShowWinScreen(true);
+        Object.Destroy(monster);
+        monster = null;
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>"Torso-Head": the torso's animal name (its object name before the first "_") and the head donor's.</summary>
+    public static string DisplayName(AnimalBody torso)
+    {
+        string name = torso.gameObject.name;
+        int cut = name.IndexOf('_');
+        return (cut >= 0 ? name[..cut] : name) + "-" + torso.headName;
+    }
+}
