@@ -17,7 +17,7 @@ public class AnimalBody : Behaviour
     public GameObject? tailPrefab;
     public GameObject? fLegPrefab;
     public GameObject? bLegPrefab;
-    public Sprite? sprite;
+    public Sprite sprite = null!;
     // The head donor's animal name, set on the torso copy of an assembly.
     public string headName = "";
 }
