@@ -36,7 +36,8 @@ public class Character : Behaviour
     public Animator animator = null!;
     public NavMeshAgent navMesh = null!;
     public Vector3 direction;
-    // activeReses, passiveReses: land with the resource nodes.
+    public List<SpawnRes> activeReses = new();
+    public List<SpawnRes> passiveReses = new();
     public Coroutine? getResCor;
     public Laser laser = null!;
     public bool startMove;
@@ -44,6 +45,9 @@ public class Character : Behaviour
     public int damage;
     public string[] animNames = new string[5];
     public int resIndex;
+
+    // The group as it stood when a hit began; nodes may leave the lists during the hit.
+    private readonly List<SpawnRes> _hitGroup = new();
 
     // The group as it stood when a hit began; nodes may leave the lists during the hit.
 
@@ -55,6 +59,8 @@ public class Character : Behaviour
         coinsSpawner = GetComponent<CoinsSpawner>()!;
         laser = GetComponent<Laser>()!;
         animNames = new[] { "Wood", "Stone", "Wood", "Pickup", "Stone" };
+        activeReses = new List<SpawnRes>();
+        passiveReses = new List<SpawnRes>();
     }
 
     public override void Start()
@@ -200,5 +206,130 @@ public class Character : Behaviour
                 building.StopGiveRes();
             }
         }
+    }
+
+    /// <summary>A node offers itself: it joins the group of its kind, or waits.</summary>
+    public void GetRes(SpawnRes spawnRes)
+    {
+        if (animal != null)
+        {
+            return;
+        }
+        if (activeReses.Count > 0 && (int)spawnRes.res == resIndex)
+        {
+            activeReses.Add(spawnRes);
+        }
+        else
+        {
+            passiveReses.Add(spawnRes);
+        }
+        if (activeReses.Count == 0)
+        {
+            // The first node offered fixes the kind of the group.
+            activeReses.Add(spawnRes);
+            resIndex = (int)spawnRes.res;
+            getResCor = StartCoroutine(GetResCor());
+        }
+    }
+
+    /// <summary>A node is used up or left: it drops out of the group, and an empty group starts over.</summary>
+    public void ResTaken(SpawnRes res)
+    {
+        activeReses.Remove(res);
+        if (activeReses.Count == 0 && animal == null)
+        {
+            ReadyToTakeNewRes();
+        }
+    }
+
+    /// <summary>Stops hitting and releases every listed node, so those still in reach offer themselves again.</summary>
+    public void ReadyToTakeNewRes()
+    {
+        if (getResCor != null)
+        {
+            StopCoroutine(getResCor);
+        }
+        for (int i = 0; i < activeReses.Count; i++)
+        {
+            activeReses[i].ResReady();
+        }
+        for (int i = 0; i < passiveReses.Count; i++)
+        {
+            passiveReses[i].ResReady();
+        }
+        activeReses = new List<SpawnRes>();
+        passiveReses = new List<SpawnRes>();
+        animator.SetTrigger("Cancel");
+        GetWeapon(-1);
+    }
+
+    /// <summary>The hit rhythm: swing, 0.25 s wind-up, one hit on every node of the group, 0.2 s pause.</summary>
+    public IEnumerator GetResCor()
+    {
+        while (true)
+        {
+            if (activeReses.Count == 0)
+            {
+                yield break;
+            }
+            if (GetPlayerDirection())
+            {
+                animator.SetTrigger("Cancel");
+                GetWeapon(-1);
+            }
+            while (GetPlayerDirection())
+            {
+                if (activeReses.Count == 0)
+                {
+                    yield break;
+                }
+                yield return null;
+            }
+
+            GetWeapon(resIndex < 3 ? resIndex : -1);
+            animator.SetTrigger(animNames[resIndex]);
+            damage = GetDamage(resIndex);
+
+            float t = 0f;
+            do
+            {
+                t += Time.deltaTime;
+                if (GetPlayerDirection())
+                {
+                    ReadyToTakeNewRes();
+                    yield break;
+                }
+                yield return null;
+            }
+            while (t < WindUpSeconds);
+
+            hitPrefab.SetActive(false);
+            hitPrefab.SetActive(true);
+
+            // A node used up by this hit may reset the group; the rest of this hit still lands.
+            _hitGroup.Clear();
+            _hitGroup.AddRange(activeReses);
+            for (int i = 0; i < _hitGroup.Count; i++)
+            {
+                var node = _hitGroup[i];
+                if (node != null)
+                {
+                    node.TakeRes(damage);
+                }
+            }
+            _hitGroup.Clear();
+
+            yield return HitPause;
+        }
+    }
+
+    /// <summary>Damage per node: the tool's start damage plus its per-level damage times the stored weapon level.</summary>
+    public int GetDamage(int index)
+    {
+        // Mushrooms and fruit use the first tool's record and level.
+        int w = index <= 2 ? index : 0;
+        int level = PlayerPrefs.GetInt(WeaponLevelKeys[w], 0);
+        var record = Config.Instance.weaponConfigs[w];
+        return record.startDamage + record.plusDamage * level;
     }
 }

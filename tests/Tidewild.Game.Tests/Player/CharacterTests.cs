@@ -1,0 +1,83 @@
+using Tidewild.Tests.Fixtures;
+
+namespace Tidewild.Tests.Player;
+
+public class CharacterTests
+{
+    [Fact]
+    public void The_first_frame_hands_the_joystick_over_with_its_background_hidden()
+    {
+        using var sim = new Sim();
+        var rig = new CharacterRig(agentEnabled: false);
+        rig.joystick.gameObject.SetActive(false);
+        sim.Step();
+        Assert.True(rig.character.move);
+        Assert.True(rig.joystick.gameObject.activeSelf);
+        Assert.False(rig.joystick.backgroundVisible);
+    }
+
+    [Fact]
+    public void StopPlayer_hides_the_whole_joystick_and_stops_running()
+    {
+        using var sim = new Sim();
+        var rig = new CharacterRig(agentEnabled: false);
+        sim.Step();
+        rig.animator.SetBool("isRunning", true);
+        rig.joystick.SetInput(new Vector2(0f, 1f));
+        rig.character.StopPlayer();
+        Assert.False(rig.character.move);
+        Assert.False(rig.animator.GetBool("isRunning"));
+        Assert.False(rig.joystick.gameObject.activeSelf);
+        Assert.Equal(Vector2.Zero, rig.joystick.Direction);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(-1, -1)]
+    [InlineData(7, -1)]
+    public void GetWeapon_shows_at_most_the_one_tool(int active, int shown)
+    {
+        using var sim = new Sim();
+        var rig = new CharacterRig(agentEnabled: false);
+        rig.character.GetWeapon(2);
+        rig.character.GetWeapon(active);
+        Assert.Equal(shown, rig.ActiveTool());
+    }
+
+    [Fact]
+    public void Catching_and_releasing_an_animal_switches_tool_laser_and_controller()
+    {
+        using var sim = new Sim();
+        var rig = new CharacterRig(agentEnabled: false);
+        sim.Step();
+        var animal = new GameObject("Animal").transform;
+
+        rig.character.ChangeAnimator(animal);
+        rig.character.ChangeAnimator(animal);
+        Assert.Same(animal, rig.character.animal);
+        Assert.Equal(3, rig.ActiveTool());
+        Assert.True(rig.laser.endFX.activeSelf);
+        Assert.Same(rig.carrying, rig.animator.runtimeAnimatorController);
+
+        rig.character.ChangeAnimator(null);
+        Assert.Null(rig.character.animal);
+        Assert.Equal(-1, rig.ActiveTool());
+        Assert.False(rig.laser.endFX.activeSelf);
+        Assert.Same(rig.normal, rig.animator.runtimeAnimatorController);
+    }
+
+    [Fact]
+    public void Releasing_while_empty_handed_changes_nothing_not_even_the_tool()
+    {
+        using var sim = new Sim();
+        var rig = new CharacterRig(agentEnabled: false);
+        sim.Step();
+        rig.character.GetWeapon(1);
+        rig.laser.endFX.SetActive(true);
+        rig.character.ChangeAnimator(null);
+        Assert.Equal(1, rig.ActiveTool());
+        Assert.True(rig.laser.endFX.activeSelf);
+        Assert.Same(rig.normal, rig.animator.runtimeAnimatorController);
+    }
+}
