@@ -16,6 +16,7 @@ internal sealed class CharacterRig
     public const int PlusDamage = 2;
 
     public readonly Config config;
+    public readonly GameManager gameManager;
     public readonly GameObject body;
     public readonly Character character;
     public readonly Joystick joystick;
@@ -56,7 +57,9 @@ internal sealed class CharacterRig
         character.weapons = weapons;
         character.animators = new[] { normal, carrying };
         character.hitPrefab = hit;
-        GameManager.Instance.character = character;
+        // The level set-up finds the character; its first-frame animal set-up is not needed here.
+        gameManager = new GameObject("GameManager").AddComponent<GameManager>();
+        gameManager.enabled = false;
     }
 
     public int ActiveTool()
