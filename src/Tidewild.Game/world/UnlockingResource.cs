@@ -1,6 +1,7 @@
 using System.Collections;
 using Tidewild.Core;
 using Tidewild.Player;
+using Tidewild.UI;
 
 namespace Tidewild.World;
 
@@ -95,12 +96,12 @@ public class UnlockingResource : Behaviour
         int index = (int)resourceType;
         while (true)
         {
-            int resCount = Stock(index);
+            int resCount = UIManager.Instance.GetRes(index);
             while (true)
             {
                 // Another payer may have drawn on the same counter since our copy was read:
                 // never take more than it holds now, so it cannot go below 0.
-                resCount = Math.Min(resCount, Stock(index));
+                resCount = Math.Min(resCount, UIManager.Instance.GetRes(index));
                 if (cost <= 0 || resCount <= 0)
                 {
                     break;
@@ -133,8 +134,12 @@ public class UnlockingResource : Behaviour
     private void GiveRes(int count)
     {
         int index = (int)resourceType;
-        // TODO(world): fly the item and take from the HUD counter once Character and UIManager land.
-        _ = index;
+        var character = GameManager.Instance.character;
+        var startPos = character.transform.position + new Vector3(0f, 1f, 0f);
+        var endPos = unlockingZone!.transform.position + Random.insideUnitSphere;
+        character.coinsSpawner.SpawnForUnlockingZone(index, startPos, endPos, Config.Instance.resMoveToUnlockZone,
+            unlockingZone.IsIslandActive());
+        UIManager.Instance.GetRes(index, -count);
         ChangeCost(cost - count);
     }
 
@@ -149,9 +154,6 @@ public class UnlockingResource : Behaviour
         unlockingZone!.Unlock();
         gameObject.SetActive(false);
     }
-
-    // TODO(world): UIManager.GetRes once it lands on main.
-    private static int Stock(int index) => 0;
 
     private void ShowCost()
     {

@@ -1,5 +1,7 @@
 using Tidewild.Core;
 using Tidewild.Player;
+using Tidewild.Resources;
+using Tidewild.UI;
 using Tidewild.World;
 
 namespace Tidewild.Tests.World;
@@ -18,6 +20,8 @@ internal sealed class WorldKit
     public readonly Config config;
     public readonly GameManager gameManager;
     public readonly Transform zonesParent;
+    public readonly UIManager ui;
+    public readonly Character character;
 
     public WorldKit()
     {
@@ -30,6 +34,71 @@ internal sealed class WorldKit
         // Only its fields are needed here: the level's own first-frame work stays out of these scenes.
         gameManager.enabled = false;
         gameManager.unlockingZonesParent = zonesParent;
+        ui = Hud();
+        character = Player(new Vector3(0f, 0f, -20f));
+        gameManager.character = character;
+    }
+
+    /// <summary>The five HUD counters; the HUD's own first-frame work is left out.</summary>
+    private static UIManager Hud()
+    {
+        var ui = new GameObject("UIManager").AddComponent<UIManager>();
+        ui.enabled = false;
+        ui.reses = new PlayerResource[5];
+        for (int k = 0; k < 5; k++)
+        {
+            var counter = new GameObject("Res" + k).AddComponent<PlayerResource>();
+            counter.countText = counter.gameObject.AddComponent<Text>();
+            ui.reses[k] = counter;
+        }
+        return ui;
+    }
+
+    /// <summary>A character that stands still (agent off), with its flying-items spawner and a trigger-ready body.</summary>
+    private static Character Player(Vector3 position)
+    {
+        var body = new GameObject("Character");
+        body.tag = "Player";
+        body.transform.position = position;
+        body.AddComponent<NavMeshAgent>().enabled = false;
+        body.AddComponent<Rigidbody>().isKinematic = true;
+        body.AddComponent<CapsuleCollider>();
+        var spawner = body.AddComponent<CoinsSpawner>();
+        spawner.resPrefabs = new GameObject[5];
+        for (int k = 0; k < 5; k++)
+        {
+            spawner.resPrefabs[k] = GameObject.CreateTemplate("Item" + k);
+        }
+        spawner.waterFX = GameObject.CreateTemplate("WaterFX");
+        spawner.earthFX = GameObject.CreateTemplate("EarthFX");
+        var character = body.AddComponent<Character>();
+        character.joystick = new GameObject("Joystick").AddComponent<Joystick>();
+        return character;
+    }
+
+    /// <summary>The character steps into the zone's trigger (its own trigger response runs).</summary>
+    public void Enter(UnlockingZone zone) => character.OnTriggerEnter(Trigger(zone));
+
+    public void Leave(UnlockingZone zone) => character.OnTriggerExit(Trigger(zone));
+
+    public static Collider Trigger(UnlockingZone zone) => zone.transform.Find("Trigger")!.GetComponent<Collider>()!;
+
+    public int Stock(int index) => ui.GetRes(index);
+
+    public void Give(int index, int count) => ui.GetRes(index, count);
+
+    /// <summary>Scene objects whose name starts with <paramref name="prefix"/> (flying items, landing effects).</summary>
+    public static int Count(string prefix)
+    {
+        int n = 0;
+        foreach (var t in Object.FindObjectsOfType<Transform>())
+        {
+            if (t.gameObject.name.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                n++;
+            }
+        }
+        return n;
     }
 
     public Island Island(string name, bool startIsland, Vector3 position, params int[] costs)
