@@ -1,3 +1,4 @@
+using Tidewild.Core;
 using Tidewild.Tests.Fixtures;
 using Tidewild.World;
 
@@ -169,7 +170,7 @@ public class PaymentTests
     {
         using var sim = new Sim();
         var (kit, _, zone) = ShownIsland(sim, 100, 100, 0);
-        zone.resources[1].resourceType = Core.ResourceType.Wood;
+        zone.resources[1].resourceType = ResourceType.Wood;
         kit.Give(Wood, 10);
 
         var drops = PayWhileInside(sim, kit, zone, Wood, 3f);
