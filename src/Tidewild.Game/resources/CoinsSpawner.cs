@@ -1,5 +1,6 @@
 using System.Collections;
 using Tidewild.Core;
+using Tidewild.UI;
 
 namespace Tidewild.Resources;
 
@@ -39,7 +40,7 @@ public class CoinsSpawner : Behaviour
     /// </summary>
     public IEnumerator SpawnCor(int count, GameObject item, int itemIndex)
     {
-        // TODO: target := the character's transform once GameManager.character lands.
+        target = GameManager.Instance.character.transform;
         var items = new GameObject[count];
         int coinsCount = count / 10 + 1;
         int i = 0;
@@ -123,6 +124,6 @@ public class CoinsSpawner : Behaviour
         }
         Object.Destroy(res.gameObject);
         countEndToDestroy--;
-        // TODO: UIManager.GetRes(itemIndex, 1) once it lands.
+        UIManager.Instance.GetRes(itemIndex, 1);
     }
 }

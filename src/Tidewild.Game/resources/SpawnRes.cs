@@ -1,5 +1,7 @@
 using System.Collections;
 using Tidewild.Core;
+using Tidewild.Player;
+using Tidewild.UI;
 
 namespace Tidewild.Resources;
 
@@ -55,7 +57,7 @@ public class SpawnRes : Behaviour
         resConfig = Config.Instance.resConfigs[(int)res];
         navMesh = GetComponent<NavMeshObstacle>();
         capsuleCollider = GetComponent<CapsuleCollider>()!;
-        // TODO: player := the character's transform once GameManager.character lands.
+        player = GameManager.Instance.character.transform;
         InitRes();
     }
 
@@ -68,7 +70,7 @@ public class SpawnRes : Behaviour
         var toNode = transform.position - player.position;
         float facing = MathUtil.Angle(player.forward, toNode);
         float distance = toNode.Length();
-        if (other.gameObject.CompareTag("Player") && (distance < 1f || facing < angle) && true)
+        if (other.gameObject.CompareTag("Player") && (distance < 1f || facing < angle) && !CharacterNow().GetPlayerDirection())
         {
             getRes = true;
             // TODO: Character.GetRes(this) once it lands.
@@ -280,7 +282,7 @@ public class SpawnRes : Behaviour
             yield return null;
         }
         Object.Destroy(itemPos.gameObject);
-        // TODO: UIManager.GetRes((int)res, itemCount) once it lands.
+        UIManager.Instance.GetRes((int)res, itemCount);
         End();
     }
 
@@ -364,4 +366,6 @@ public class SpawnRes : Behaviour
         yield return new WaitForFixedUpdate();
         GetParent();
     }
+
+    private static Character CharacterNow() => GameManager.Instance.character;
 }
