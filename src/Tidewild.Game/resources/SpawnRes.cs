@@ -73,7 +73,7 @@ public class SpawnRes : Behaviour
         if (other.gameObject.CompareTag("Player") && (distance < 1f || facing < angle) && !CharacterNow().GetPlayerDirection())
         {
             getRes = true;
-            // TODO: Character.GetRes(this) once it lands.
+            CharacterNow().GetRes(this);
         }
     }
 
@@ -85,7 +85,7 @@ public class SpawnRes : Behaviour
         }
         cantGet = false;
         getRes = false;
-        // TODO: Character.ResTaken(this) once it lands.
+        CharacterNow().ResTaken(this);
     }
 
     public override void Update()
@@ -157,7 +157,7 @@ public class SpawnRes : Behaviour
                 navMesh.enabled = false;
             }
             capsuleCollider.enabled = false;
-            // TODO: Character.ResTaken(this) once it lands.
+            CharacterNow().ResTaken(this);
         }
     }
 
