@@ -2,6 +2,7 @@ using System.Collections;
 using Tidewild.Animals;
 using Tidewild.Core;
 using Tidewild.Resources;
+using Tidewild.UI;
 using Tidewild.World;
 
 namespace Tidewild.Player;
@@ -90,6 +91,7 @@ public class Character : Behaviour
             if (!startMove)
             {
                 startMove = true;
+                UIManager.Instance.GameStarted();
                 Analytics.Instance.StartLevel(GameManager.Instance.level);
             }
         }
