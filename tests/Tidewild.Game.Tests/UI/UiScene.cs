@@ -14,6 +14,8 @@ public sealed class UiScene
     public GameManager gm = null!;
     public Config config = null!;
     public Sprite[] sprites = null!;
+    public Character character = null!;
+    public Transform collectionIsland = null!;
 
     public static readonly Color Unselected = new(0.5f, 0.5f, 0.5f);
     public static readonly Color Selected = Color.Yellow;
@@ -57,6 +59,7 @@ public sealed class UiScene
         new GameObject("Analytics").AddComponent<Analytics>();
         gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.level = level;
+        CreateCharacter();
 
         var canvasGo = GameObject.CreateUI("Canvas");
         canvasGo.AddComponent<Canvas>();
@@ -105,6 +108,25 @@ public sealed class UiScene
         ui.winScreen = CreateWinScreen(canvas, placementPoints);
 
         extra?.Invoke(this);
+    }
+
+    // The character is switched off: tests steer it by setting its direction.
+    private void CreateCharacter()
+    {
+        var joystick = new GameObject("Joystick").AddComponent<Joystick>();
+        joystick.gameObject.SetActive(false);
+        var go = new GameObject("Character") { tag = "Player" };
+        go.AddComponent<NavMeshAgent>().enabled = false;
+        go.AddComponent<Rigidbody>().isKinematic = true;
+        go.AddComponent<CapsuleCollider>();
+        new GameObject("Model").transform.SetParent(go.transform, false);
+        go.transform.GetChild(0).gameObject.AddComponent<Animator>();
+        character = go.AddComponent<Character>();
+        character.enabled = false;
+        gm.character = character;
+        collectionIsland = new GameObject("CollectionIsland").transform;
+        collectionIsland.position = new Vector3(100f, 0f, 50f);
+        gm.collectionIsland = collectionIsland;
     }
 
     private WeaponUpgrade CreateWeaponUpgrade(Transform canvas)
