@@ -102,4 +102,26 @@ public class UIManagerTests
         s.ui.ResesParent(false);
         Assert.Same(s.ui.mainScreenInfo, s.ui.resesParent.parent);
     }
+
+    [Fact]
+    public void CollectionButtonsTakeTheCharacterToTheCollectionIslandAndBack()
+    {
+        using var sim = new Sim();
+        var s = UiScene.Build();
+        sim.Step();
+        var start = new Vector3(3f, 0f, -2f);
+        s.character.transform.position = start;
+
+        s.ui.MoveToCollection(true);
+
+        Assert.False(s.ui.collectionButton.activeSelf);
+        Assert.True(s.ui.backCollectionButton.activeSelf);
+        Assert.Equal(s.collectionIsland.position, s.character.transform.position);
+
+        s.ui.MoveToCollection(false);
+
+        Assert.True(s.ui.collectionButton.activeSelf);
+        Assert.False(s.ui.backCollectionButton.activeSelf);
+        Assert.Equal(start, s.character.transform.position);
+    }
 }

@@ -49,6 +49,7 @@ public sealed class UiScene
 
         var configGo = new GameObject("Config");
         config = configGo.AddComponent<Config>();
+        config.hybrids = new SaveAnimals();
         config.weaponConfigs = new[]
         {
             new WeaponConfig { name = "Axe", startPrice = 20, plusPrice = 10, startDamage = 5, plusDamage = 2 },

@@ -56,6 +56,8 @@ public class WeaponUpgradeTests
         Assert.True(s.weapon.fx.activeSelf);
         // Only the selected weapon's own counter pays.
         Assert.Equal(0, s.ui.GetRes(0));
+        // A hit counts the stored level: 10 + 5 × 2, one step ahead of the damage shown.
+        Assert.Equal(20, s.character.GetDamage(1));
     }
 
     [Fact]
