@@ -5,7 +5,7 @@ namespace Tidewild.Tests.Animals;
 
 public class IncubatorTests
 {
-    private static AnimalWorld World(int needEnergy, int needBio, bool energyPanel = true, bool bioContainer = true,
+    internal static AnimalWorld World(int needEnergy, int needBio, bool energyPanel = true, bool bioContainer = true,
         int pennedSpawners = 0)
     {
         var w = new AnimalWorld();
@@ -79,43 +79,6 @@ public class IncubatorTests
         Assert.Equal(105, PlayerPrefs.GetInt("Energy"));
         Assert.Equal("FULL", inc.res[0].countText.text);
         Assert.Equal(asked, w.attention.icon.activeSelf);
-    }
-
-    [Fact]
-    public void AMergeEmptiesBothCountersAndTheirKeys()
-    {
-        using var w = World(needEnergy: 50, needBio: 30, pennedSpawners: 2);
-        w.wild[0].animal1 = w.wild[0].animal2 = Body("Cat");
-        w.wild[1].animal1 = w.wild[1].animal2 = Body("Dog");
-        w.paddocks[0].TakeAnimal(w.wild[0].transform);
-        w.paddocks[1].TakeAnimal(w.wild[1].transform);
-        var inc = w.incubator;
-        inc.GetRes(60, 0);
-        inc.GetRes(30, 1);
-
-        inc.FinishMutate();
-
-        Assert.Equal(new[] { 0, 0 }, inc.counts);
-        Assert.Equal(0, PlayerPrefs.GetInt("Energy", -1));
-        Assert.Equal(0, PlayerPrefs.GetInt("Bio", -1));
-        Assert.Equal("50", inc.res[0].countText.text);
-        Assert.Equal("30", inc.res[1].countText.text);
-        Assert.Equal(0f, inc.res[0].fill.fillAmount);
-    }
-
-    [Fact]
-    public void AMergeKeepsAKindNotInUseAtItsNeed()
-    {
-        using var w = World(needEnergy: 50, needBio: 30, bioContainer: false, pennedSpawners: 2);
-        w.wild[0].animal1 = w.wild[0].animal2 = Body("Cat");
-        w.wild[1].animal1 = w.wild[1].animal2 = Body("Dog");
-        w.paddocks[0].TakeAnimal(w.wild[0].transform);
-        w.paddocks[1].TakeAnimal(w.wild[1].transform);
-        w.incubator.GetRes(50, 0);
-
-        w.incubator.FinishMutate();
-
-        Assert.Equal(new[] { 0, 30 }, w.incubator.counts);
     }
 
     [Theory]
