@@ -83,14 +83,8 @@ public sealed class CoreLevel
 
         light = new GameObject("Sun").AddComponent<Light>();
 
-        new GameObject("Joystick").AddComponent<Joystick>();
-        var body = new GameObject("Character");
-        body.tag = "Player";
-        body.AddComponent<Animator>();
-        body.AddComponent<NavMeshAgent>().enabled = false;
-        character = body.AddComponent<Character>();
-        ui.gm.collectionIsland = new GameObject("CollectionIsland").transform;
-        ui.gm.collectionIsland.position = new Vector3(50f, 0f, 50f);
+        // The canvas brings a switched-off character and the collection island.
+        character = ui.character;
         ui.gm.unlockingZonesParent = new GameObject("Zones").transform;
 
         spawners = new AnimalSpawner[o.animals];
