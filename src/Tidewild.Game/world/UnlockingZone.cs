@@ -23,12 +23,14 @@ public class UnlockingZone : Behaviour
     {
         island = owner;
         StartCoroutine(Wait());
+        LeaveOwner();
     }
 
     public void Init(Building owner)
     {
         building = owner;
         StartCoroutine(Wait());
+        LeaveOwner();
     }
 
     public void ShowBuildingZone(int index)
@@ -116,12 +118,23 @@ public class UnlockingZone : Behaviour
         {
             gameObject.SetActive(false);
         }
-        else
-        {
-            // Off the owner, so hiding a locked owner leaves its zone where the player can pay.
-            transform.SetParent(GameManager.Instance.unlockingZonesParent, true);
-        }
         StartUnlock();
+    }
+
+    /// <summary>
+    /// Moves the zone off its owner, so hiding a locked owner leaves its zone where the player can pay.
+    /// This happens when the owner registers rather than at the end of the set-up: a building's zone
+    /// under a building standing on a locked island would otherwise be switched off, its set-up cut
+    /// short, whenever that island's zone hides the island first in the same physics step, and a
+    /// building paid before a restart would then never open again.
+    /// </summary>
+    private void LeaveOwner()
+    {
+        if (island != null && island.startIsland)
+        {
+            return;
+        }
+        transform.SetParent(GameManager.Instance.unlockingZonesParent, true);
     }
 
     private void StartUnlock()

@@ -34,6 +34,7 @@ internal sealed class WorldKit
         // Only its fields are needed here: the level's own first-frame work stays out of these scenes.
         gameManager.enabled = false;
         gameManager.unlockingZonesParent = zonesParent;
+        gameManager.level = 1;
         ui = Hud();
         character = Player(new Vector3(0f, 0f, -20f));
         gameManager.character = character;
@@ -113,6 +114,10 @@ internal sealed class WorldKit
         mesh.isStatic = true;
         island.mesh = mesh;
         go.AddComponent<CreateIslandPart>();
+        // The ground a building standing on the island finds below itself.
+        var ground = go.AddComponent<BoxCollider>();
+        ground.center = new Vector3(0f, -0.5f, 0f);
+        ground.size = new Vector3(8f, 1f, 8f);
         if (costs.Length > 0)
         {
             island.unlockingZone = Zone(go.transform, costs);
@@ -181,8 +186,13 @@ internal sealed class WorldKit
     }
 
     /// <summary>Runs physics steps one frame at a time, each frame exactly one step long.</summary>
-    public static void PhysicsSteps(Fixtures.Sim sim, int steps)
+    public static void PhysicsSteps(Fixtures.Sim sim, int steps) => PhysicsSteps(sim.runtime, steps);
+
+    public static void PhysicsSteps(Runtime runtime, int steps)
     {
-        sim.Step(steps, Time.fixedDeltaTime);
+        for (int i = 0; i < steps; i++)
+        {
+            runtime.Frame(Time.fixedDeltaTime);
+        }
     }
 }
