@@ -57,6 +57,39 @@ public class GatheringTests
     }
 
     [Fact]
+    public void A_tree_used_up_by_a_hit_does_not_spare_the_next_one_of_the_group()
+    {
+        using var sim = new Sim();
+        var rig = new CharacterRig(agentEnabled: false);
+        sim.Step();
+        var weak = rig.Node(ResType.Wood, hp: 3);
+        var strong = rig.Node(ResType.Wood);
+        rig.Offer(weak);
+        rig.Offer(strong);
+        sim.Step(PastFirstHit);
+        Assert.True(weak.ResTaken());
+        Assert.Equal(97, strong.hp);
+        Assert.Equal(new[] { strong }, rig.character.activeReses);
+    }
+
+    [Fact]
+    public void A_destroyed_node_of_the_group_is_skipped()
+    {
+        using var sim = new Sim();
+        var rig = new CharacterRig(agentEnabled: false);
+        sim.Step();
+        var gone = rig.Node(ResType.Stone);
+        var stone = rig.Node(ResType.Stone);
+        rig.Offer(gone);
+        rig.Offer(stone);
+        Object.Destroy(gone.gameObject);
+        sim.Step(PastFirstHit);
+        Assert.Equal(87, stone.hp);
+        sim.Step(HitInterval);
+        Assert.Equal(74, stone.hp);
+    }
+
+    [Fact]
     public void A_tree_and_a_stone_the_stone_waits_until_the_tree_is_left_then_is_hit()
     {
         using var sim = new Sim();
@@ -86,6 +119,26 @@ public class GatheringTests
         Assert.Equal(87, stone.hp);
         Assert.Equal(94, tree.hp);
         Assert.Equal(1, rig.ActiveTool());
+    }
+
+    [Fact]
+    public void A_used_up_tree_resets_and_the_waiting_stone_is_hit_next()
+    {
+        using var sim = new Sim();
+        var rig = new CharacterRig(agentEnabled: false);
+        sim.Step();
+        var tree = rig.Node(ResType.Wood, hp: 3);
+        var stone = rig.Node(ResType.Stone);
+        rig.Offer(tree);
+        rig.Offer(stone);
+        sim.Step(PastFirstHit);
+        Assert.True(tree.ResTaken());
+        Assert.Empty(rig.character.activeReses);
+        Assert.False(stone.getRes);
+
+        rig.Offer(stone);
+        sim.Step(PastFirstHit);
+        Assert.Equal(87, stone.hp);
     }
 
     [Fact]
