@@ -50,8 +50,6 @@ public class Character : Behaviour
     // The group as it stood when a hit began; nodes may leave the lists during the hit.
     private readonly List<SpawnRes> _hitGroup = new();
 
-    // The group as it stood when a hit began; nodes may leave the lists during the hit.
-
     public override void Awake()
     {
         animator = GetComponentInChildren<Animator>()!;
