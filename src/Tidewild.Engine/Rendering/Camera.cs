@@ -10,4 +10,8 @@ public sealed class Camera : Behaviour
 
     /// <summary>The first enabled camera of the loaded scene.</summary>
     public static Camera? main => Object.FindObjectOfType<Camera>();
+
+    internal override void EngineAttach() => RenderRegistry.Current.cameras.Add(this);
+
+    internal override void EngineDetach() => RenderRegistry.Current.cameras.Remove(this);
 }

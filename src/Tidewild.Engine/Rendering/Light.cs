@@ -7,4 +7,8 @@ public sealed class Light : Component
     public float intensity = 1f;
     public bool shadows = true;
     public Color ambient = new(0.45f, 0.5f, 0.55f);
+
+    internal override void EngineAttach() => RenderRegistry.Current.lights.Add(this);
+
+    internal override void EngineDetach() => RenderRegistry.Current.lights.Remove(this);
 }

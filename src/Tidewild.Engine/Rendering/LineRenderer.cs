@@ -29,4 +29,8 @@ public sealed class LineRenderer : Component
     public void SetPosition(int index, Vector3 position) => _positions[index] = position;
 
     public Vector3 GetPosition(int index) => _positions[index];
+
+    internal override void EngineAttach() => RenderRegistry.Current.lineRenderers.Add(this);
+
+    internal override void EngineDetach() => RenderRegistry.Current.lineRenderers.Remove(this);
 }

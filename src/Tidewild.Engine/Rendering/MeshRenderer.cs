@@ -18,4 +18,8 @@ public sealed class MeshRenderer : Component
         get => sharedMaterial;
         set => sharedMaterial = value;
     }
+
+    internal override void EngineAttach() => RenderRegistry.Current.meshRenderers.Add(this);
+
+    internal override void EngineDetach() => RenderRegistry.Current.meshRenderers.Remove(this);
 }

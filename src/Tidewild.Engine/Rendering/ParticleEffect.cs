@@ -50,4 +50,8 @@ public sealed class ParticleEffect : Behaviour
             isPlaying = false;
         }
     }
+
+    internal override void EngineAttach() => RenderRegistry.Current.effects.Add(this);
+
+    internal override void EngineDetach() => RenderRegistry.Current.effects.Remove(this);
 }

@@ -7,4 +7,12 @@ public sealed class Button : Behaviour
     public bool interactable = true;
     /// <summary>The graphic that shows the button (hover and press tint it).</summary>
     public Graphic? targetGraphic;
+    /// <summary>The Space key presses this button while it is shown (the same route as a click).</summary>
+    public bool spaceShortcut;
+
+    /// <summary>The graphic hover and press tint: <see cref="targetGraphic"/>, else the object's own graphic.</summary>
+    public Graphic? feedbackGraphic => targetGraphic != null ? targetGraphic : gameObject.GetComponent<Graphic>();
+
+    /// <summary>Whether a click now would reach <see cref="onClick"/>: alive, enabled, active and interactable.</summary>
+    public bool IsClickable() => this && isActiveAndEnabled && interactable;
 }
