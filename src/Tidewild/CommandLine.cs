@@ -1,0 +1,100 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Tidewild;
+
+/// <summary>The program's options; bad ones end the program with a usage line and exit code 2.</summary>
+internal static class CommandLine
+{
+    public const int BadOptionsExitCode = 2;
+
+    public const string Usage =
+        "usage: Tidewild [--data-dir DIR] [--seed N] [--level N] [--debug] [--headless] [--autoplay] " +
+        "[--until frames:N|seconds:S|level:N] [--screenshot PATH] [--stats] [--size WxH] [--fullscreen]";
+
+    /// <summary>Parses <paramref name="args"/>; null when the program should stop with <paramref name="exitCode"/>.</summary>
+    public static ProgramOptions? Parse(string[] args, TextWriter output, TextWriter errors, out int exitCode)
+    {
+        exitCode = 0;
+        var dataDir = new Option<string>("--data-dir") { Description = "the persistent data folder (prefs, save file, analytics)" };
+        var seed = new Option<int?>("--seed") { Description = "seed of the shared random generator" };
+        var level = new Option<int?>("--level") { Description = "start at level N" };
+        var debug = new Option<bool>("--debug") { Description = "debug build behaviour: the debug menu is available (F3)" };
+        var headless = new Option<bool>("--headless") { Description = "no window: fixed 1/60 s frames, as fast as possible" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "the bot plays, in the window or headless" };
+        var until = new Option<string>("--until") { Description = "stop when it holds: frames:N, seconds:S (game time) or level:N" };
+        var screenshot = new Option<string>("--screenshot") { Description = "write a PNG of the window when stopping" };
+        var stats = new Option<bool>("--stats") { Description = "print frame-time statistics (one JSON line) when stopping" };
+        var size = new Option<string>("--size") { Description = "window size WxH (default 1280x720)" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen" };
+        var root = new RootCommand("Tidewild, a casual 3D island game")
+        {
+            dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, size, fullscreen,
+        };
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            return Fail(errors, result.Errors[0].Message, out exitCode);
+        }
+        if (args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
+        {
+            result.Invoke(new InvocationConfiguration { Output = output, Error = errors });
+            return null;
+        }
+
+        var options = new ProgramOptions
+        {
+            dataDir = result.GetValue(dataDir),
+            seed = result.GetValue(seed),
+            level = result.GetValue(level),
+            debug = result.GetValue(debug),
+            headless = result.GetValue(headless),
+            autoplay = result.GetValue(autoplay),
+            screenshot = result.GetValue(screenshot),
+            stats = result.GetValue(stats),
+            fullscreen = result.GetValue(fullscreen),
+        };
+        if (options.level is < 0)
+        {
+            return Fail(errors, "--level must be 0 or more", out exitCode);
+        }
+        var untilText = result.GetValue(until);
+        if (untilText is not null)
+        {
+            options.until = UntilCondition.Parse(untilText, out var error);
+            if (options.until is null)
+            {
+                return Fail(errors, error!, out exitCode);
+            }
+        }
+        var sizeText = result.GetValue(size);
+        if (sizeText is not null && !TryParseSize(sizeText, out options.width, out options.height))
+        {
+            return Fail(errors, $"--size: expected WxH (for example 1280x720), got '{sizeText}'", out exitCode);
+        }
+        if (options.dataDir is { Length: 0 } || options.screenshot is { Length: 0 })
+        {
+            return Fail(errors, "--data-dir and --screenshot need a path", out exitCode);
+        }
+        return options;
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2 &&
+               int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
+               int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
+               width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+
+    private static ProgramOptions? Fail(TextWriter errors, string message, out int exitCode)
+    {
+        errors.WriteLine($"Tidewild: {message}");
+        errors.WriteLine(Usage);
+        exitCode = BadOptionsExitCode;
+        return null;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Tidewild.Engine;
+
+namespace Tidewild;
+
+/// <summary>Frame, simulation and draw times of a run, printed as one JSON line when it stops.</summary>
+internal sealed class FrameStats
+{
+    private readonly List<float> _frameMs = new(1 << 16);
+    private readonly List<float> _simMs = new(1 << 16);
+    private readonly List<float> _drawMs = new(1 << 16);
+    private readonly Stopwatch _wall = Stopwatch.StartNew();
+
+    public long frames => _simMs.Count;
+
+    public void Add(double frameMs, double simMs, double drawMs)
+    {
+        _frameMs.Add((float)frameMs);
+        _simMs.Add((float)simMs);
+        _drawMs.Add((float)drawMs);
+    }
+
+    public string ToJson()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder("{");
+        void Field(string name, double value, string format = "0.###")
+        {
+            if (sb.Length > 1)
+            {
+                sb.Append(", ");
+            }
+            sb.Append('"').Append(name).Append("\": ").Append(double.IsFinite(value) ? value.ToString(format, inv) : "0");
+        }
+        Field("frames", frames, "0");
+        Field("game_seconds", Time.timeAsDouble);
+        Field("wall_seconds", _wall.Elapsed.TotalSeconds);
+        Field("frame_ms_p50", Percentile(_frameMs, 0.50));
+        Field("frame_ms_p95", Percentile(_frameMs, 0.95));
+        Field("frame_ms_p99", Percentile(_frameMs, 0.99));
+        Field("sim_ms_mean", Mean(_simMs));
+        Field("sim_ms_p99", Percentile(_simMs, 0.99));
+        Field("draw_ms_mean", Mean(_drawMs));
+        Field("draw_ms_p99", Percentile(_drawMs, 0.99));
+        Field("objects", Runtime.Current.ObjectCount, "0");
+        Field("managed_mb", GC.GetTotalMemory(false) / (1024.0 * 1024.0), "0.0");
+        Field("rss_mb", Environment.WorkingSet / (1024.0 * 1024.0), "0.0");
+        return sb.Append('}').ToString();
+    }
+
+    /// <summary>Nearest-rank percentile (0 when there are no samples).</summary>
+    internal static double Percentile(List<float> samples, double p)
+    {
+        if (samples.Count == 0)
+        {
+            return 0;
+        }
+        var sorted = samples.ToArray();
+        Array.Sort(sorted);
+        int rank = (int)Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+
+    private static double Mean(List<float> samples)
+    {
+        if (samples.Count == 0)
+        {
+            return 0;
+        }
+        double sum = 0;
+        foreach (var s in samples)
+        {
+            sum += s;
+        }
+        return sum / samples.Count;
+    }
+}

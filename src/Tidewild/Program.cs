@@ -1,0 +1,75 @@
+using Tidewild.Content;
+using Tidewild.Engine;
+
+namespace Tidewild;
+
+internal static class Program
+{
+    public const int NoDisplayExitCode = 3;
+
+    public const string NoDisplayMessage =
+        "Tidewild: no display found; run it under a virtual one, e.g. " +
+        "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Tidewild -c Release, or pass --headless";
+
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
+        if (options is null)
+        {
+            return exitCode;
+        }
+        if (!options.headless && !DisplayProbe.IsAvailable())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return NoDisplayExitCode;
+        }
+
+        var runtime = StartEngine(options);
+        if (!LoadFirstScene(runtime, options, out string? error))
+        {
+            Console.Error.WriteLine($"Tidewild: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return CommandLine.BadOptionsExitCode;
+        }
+        var stats = new FrameStats();
+        int code = options.headless ? HeadlessHost.Run(runtime, options, stats) : WindowHost.Run(runtime, options, stats);
+        if (options.stats)
+        {
+            Console.Out.WriteLine(stats.ToJson());
+        }
+        return code;
+    }
+
+    /// <summary>A fresh engine with the data folder, seed and debug flag of the command line.</summary>
+    internal static Runtime StartEngine(ProgramOptions options)
+    {
+        string dataDir = options.dataDir ?? Runtime.DefaultDataPath();
+        Directory.CreateDirectory(dataDir);
+        var runtime = Runtime.Reset(dataDir);
+        if (options.seed is int seed)
+        {
+            Engine.Random.InitState(seed);
+        }
+        Application.isDebugBuild = options.debug;
+        return runtime;
+    }
+
+    /// <summary>
+    /// Registers the content's scenes and builds the first one: the scene of --level when given,
+    /// else scene 0.
+    /// </summary>
+    internal static bool LoadFirstScene(Runtime runtime, ProgramOptions options, out string? error)
+    {
+        SceneManager.SetSceneList(SceneList.Create());
+        int count = SceneManager.sceneCountInBuildSettings;
+        int index = options.level ?? 0;
+        if (count == 0 || index >= count)
+        {
+            error = $"--level {index}: the scene list holds scenes 0 to {count - 1}";
+            return false;
+        }
+        error = null;
+        runtime.LoadSceneNow(index);
+        return true;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Tidewild;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed class ProgramOptions
+{
+    public string? dataDir;
+    public int? seed;
+    public int? level;
+    public bool debug;
+    public bool headless;
+    public bool autoplay;
+    public UntilCondition? until;
+    public string? screenshot;
+    public bool stats;
+    public int width = 1280;
+    public int height = 720;
+    public bool fullscreen;
+}
