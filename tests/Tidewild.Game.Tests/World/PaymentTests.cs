@@ -132,6 +132,10 @@ public class PaymentTests
     {
         using var sim = new Sim();
         var (kit, island, zone) = ShownIsland(sim, 3, 5, 0);
+        var beyond = kit.Island("Beyond", startIsland: false, new Vector3(20f, 0f, 0f), 5, 0, 0);
+        WorldKit.Neighbours(island, beyond);
+        WorldKit.PhysicsSteps(sim, 2);
+        Assert.False(beyond.unlockingZone!.resParent.activeSelf);
         kit.Give(Wood, 100);
 
         kit.Enter(zone);
@@ -163,6 +167,8 @@ public class PaymentTests
         Assert.True(island.mesh!.transform.localScale.X < 1f);
         sim.Seconds(WorldKit.ScaleTime + 0.1f);
         Assert.Equal(Vector3.One, island.mesh.transform.localScale);
+        // The opened island offers its own neighbours.
+        Assert.True(beyond.unlockingZone.resParent.activeSelf);
     }
 
     [Fact]
@@ -202,9 +208,9 @@ public class PaymentTests
         var kit = new WorldKit();
         var island = kit.Island("Target", startIsland: false, new Vector3(10f, 0f, 0f), 100, 0, 0);
         var entry = island.unlockingZone!.resources[0];
+        SaveSystem.Save(new[] { 30, 0, 0 });
 
-        // What the level start does with a saved 30 of 100.
-        entry.StartCost(30);
+        SaveManager.Instance.StartData();
         sim.Step();
 
         Assert.Equal(30, entry.maxCost);
