@@ -52,6 +52,9 @@ public class SpawnRes : Behaviour
     // A node never attaches to itself; this bounds the casts that step past its own colliders.
     private const int MaxGroundCasts = 8;
 
+    // Treading restores startScale, which is only known once the node is on the ground.
+    private bool _onGround;
+
     public override void Start()
     {
         resConfig = Config.Instance.resConfigs[(int)res];
@@ -90,7 +93,8 @@ public class SpawnRes : Behaviour
 
     public override void Update()
     {
-        if (res == ResType.Grass || res == ResType.Mushroom)
+        // A plant trodden on before it knows its size would be pressed to nothing for good.
+        if (_onGround && (res == ResType.Grass || res == ResType.Mushroom))
         {
             Tread();
         }
@@ -221,6 +225,7 @@ public class SpawnRes : Behaviour
             transform.SetParent(ground, true);
         }
         startScale = transform.localScale;
+        _onGround = true;
     }
 
     // The ray may meet the node's own collider first (a capsule standing on the node's base is hit at
