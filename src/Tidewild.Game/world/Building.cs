@@ -10,6 +10,8 @@ namespace Tidewild.World;
 /// </summary>
 public class Building : Behaviour
 {
+    private static readonly WaitForFixedUpdate PhysicsStep = new();
+
     public int number;
     public GameObject building = null!;
     public GameObject border = null!;
@@ -92,7 +94,7 @@ public class Building : Behaviour
 
     private IEnumerator Wait()
     {
-        yield return new WaitForFixedUpdate();
+        yield return PhysicsStep;
         GetParent();
     }
 

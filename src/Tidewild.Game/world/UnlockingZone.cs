@@ -12,6 +12,8 @@ public class UnlockingZone : Behaviour
 {
     public const string ZoneTag = "UnlockingZone";
 
+    private static readonly WaitForFixedUpdate PhysicsStep = new();
+
     public UnlockingResource[] resources = [];
     public GameObject resParent = null!;
     public GameObject ellipse = null!;
@@ -112,8 +114,8 @@ public class UnlockingZone : Behaviour
 
     private IEnumerator Wait()
     {
-        yield return new WaitForFixedUpdate();
-        yield return new WaitForFixedUpdate();
+        yield return PhysicsStep;
+        yield return PhysicsStep;
         if (island != null && island.startIsland)
         {
             gameObject.SetActive(false);
@@ -162,9 +164,10 @@ public class UnlockingZone : Behaviour
 
     private IEnumerator ShowUnlockZoneCor(int index)
     {
-        yield return new WaitForFixedUpdate();
-        yield return new WaitForFixedUpdate();
-        yield return new WaitForFixedUpdate();
+        yield return PhysicsStep;
+        yield return PhysicsStep;
+        yield return PhysicsStep;
+        bool wasHidden = !resParent.activeSelf;
         if (island != null && index == 0)
         {
             resParent.SetActive(true);
@@ -179,12 +182,17 @@ public class UnlockingZone : Behaviour
         {
             yield break;
         }
-        yield return RetriggerCor();
+        if (wasHidden)
+        {
+            yield return RetriggerCor();
+        }
     }
 
     /// <summary>
     /// Switches the zone's trigger off for one physics step and on again, so a character already
-    /// standing in it when the displays come on is reported as entering and starts paying.
+    /// standing in it when the displays come on is reported as entering and starts paying without
+    /// stepping out and in. A whole step off lets the contact drop however contacts are tracked.
+    /// Only done when the displays were hidden: entries already on show need no new report.
     /// </summary>
     private IEnumerator RetriggerCor()
     {
@@ -197,7 +205,7 @@ public class UnlockingZone : Behaviour
         {
             trigger.enabled = false;
         }
-        yield return new WaitForFixedUpdate();
+        yield return PhysicsStep;
         foreach (var trigger in triggers)
         {
             trigger.enabled = true;
