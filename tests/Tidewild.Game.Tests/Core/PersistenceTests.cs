@@ -325,4 +325,30 @@ public class PersistenceTests
         Assert.Equal(10, restarted.zones[0].resources[0].cost);
         Assert.Equal(50, restarted.ui.ui.GetRes(0));
     }
+
+    [Fact]
+    public void AnOpenedBuildingPutsTheZoneOfTheNextNumberOnShow()
+    {
+        using var sim = new Sim();
+        var level = Level(1, new[] { 5, 5, 5 }, new[] { 5, 5, 5 });
+        for (int i = 0; i < 2; i++)
+        {
+            // Buildings numbered 2 and 3 that are not under test themselves: switched off.
+            var building = new GameObject("Building" + (i + 2)).AddComponent<Tidewild.World.Building>();
+            building.enabled = false;
+            building.number = i + 2;
+            building.border = new GameObject("Border");
+            building.border.SetActive(false);
+            level.zones[i].building = building;
+            level.zones[i].resParent.SetActive(false);
+        }
+
+        SaveManager.Instance.BuildOpened();
+        sim.Step(6);
+
+        Assert.Equal(2, SaveManager.Instance.buildOpened);
+        Assert.True(level.zones[0].resParent.activeSelf);
+        Assert.True(level.zones[0].building!.border.activeSelf);
+        Assert.False(level.zones[1].resParent.activeSelf);
+    }
 }
