@@ -9,6 +9,12 @@ public class DebugMenu : Behaviour
     public InputField levelInput = null!;
     public InputField resInput = null!;
 
+    // Esc closes the screen opened last, through its own Hide.
+    public override void OnEnable()
+    {
+        UIInput.RegisterEscape(gameObject, Hide);
+    }
+
     public void Show()
     {
         if (Application.isDebugBuild)

@@ -18,6 +18,12 @@ public class MutatorUI : Behaviour
     public GameObject?[]? animals;
     public bool canMerge;
 
+    // Esc closes the screen opened last, through its own Hide.
+    public override void OnEnable()
+    {
+        UIInput.RegisterEscape(gameObject, Hide);
+    }
+
     /// <summary>Lights the attention icon and re-arms the proximity panels once a merge is possible.</summary>
     public void CheckMerge()
     {

@@ -10,6 +10,12 @@ public class NewMonsterUI : Behaviour
     public GameObject fx = null!;
     public GameObject? monster;
 
+    // Esc closes the screen opened last, through its own Hide, so closing still leads to the win screen.
+    public override void OnEnable()
+    {
+        UIInput.RegisterEscape(gameObject, Hide);
+    }
+
     public void Show(AnimalBody monsterPrefab)
     {
         gameObject.SetActive(true);

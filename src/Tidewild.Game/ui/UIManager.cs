@@ -30,6 +30,12 @@ public class UIManager : Singleton<UIManager>
     public override void Awake()
     {
         attentionIcon = Object.FindObjectOfType<AttentionIcon>()!;
+        // The debug menu is hidden from the start, so it cannot offer itself to F3 on its own.
+        var debugMenu = transform.root.GetComponentInChildren<DebugMenu>(true);
+        if (debugMenu != null)
+        {
+            UIInput.RegisterDebugMenu(debugMenu.Show);
+        }
     }
 
     public override void Start()

@@ -23,6 +23,12 @@ public class WeaponUpgrade : Behaviour
     public int level;
     public int weaponIndex;
 
+    // Esc closes the screen opened last, through its own Hide.
+    public override void OnEnable()
+    {
+        UIInput.RegisterEscape(gameObject, Hide);
+    }
+
     /// <summary>Opens the screen; every opening starts on weapon 0.</summary>
     public void Show()
     {

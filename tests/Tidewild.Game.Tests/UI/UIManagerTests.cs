@@ -96,11 +96,28 @@ public class UIManagerTests
         using var sim = new Sim();
         var s = UiScene.Build();
 
+        // The two parents sit at different places, so a plain re-parenting would move the panel.
+        ((RectTransform)s.ui.mainScreenInfo).anchoredPosition = new Vector2(-200f, 120f);
+        ((RectTransform)s.weapon.transform).anchoredPosition = new Vector2(300f, -50f);
+        var rects = (RectTransform)s.ui.resesParent;
+        rects.anchoredPosition = new Vector2(40f, 400f);
+        var onScreen = rects.GetCanvasRect();
+
         s.ui.ResesParent(true);
         Assert.Same(s.weapon.transform, s.ui.resesParent.parent);
+        AssertSameRect(onScreen, rects.GetCanvasRect());
 
         s.ui.ResesParent(false);
         Assert.Same(s.ui.mainScreenInfo, s.ui.resesParent.parent);
+        AssertSameRect(onScreen, rects.GetCanvasRect());
+    }
+
+    private static void AssertSameRect(Rect expected, Rect actual)
+    {
+        Assert.Equal(expected.x, actual.x, 3);
+        Assert.Equal(expected.y, actual.y, 3);
+        Assert.Equal(expected.width, actual.width, 3);
+        Assert.Equal(expected.height, actual.height, 3);
     }
 
     [Fact]
