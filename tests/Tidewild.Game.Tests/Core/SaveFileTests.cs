@@ -106,12 +106,16 @@ public class SaveFileTests
     public void BitFlipsNeverCrashAndNeverChangeTheShape()
     {
         byte[] full = SaveFileWriter.Write(Costs);
+        SaveFileReader.TryRead(full, out _);
+        long mostAllocated = 0;
         for (int bit = 0; bit < full.Length * 8; bit++)
         {
             byte[] flipped = (byte[])full.Clone();
             flipped[bit / 8] ^= (byte)(1 << (bit % 8));
 
+            long before = GC.GetAllocatedBytesForCurrentThread();
             bool read = SaveFileReader.TryRead(flipped, out int[]? costs);
+            mostAllocated = Math.Max(mostAllocated, GC.GetAllocatedBytesForCurrentThread() - before);
 
             // A flip inside the values still reads as an array of the same size; anything else is refused.
             if (read)
@@ -124,6 +128,7 @@ public class SaveFileTests
                 Assert.Null(costs);
             }
         }
+        Assert.True(mostAllocated < 256 * 1024, $"{mostAllocated} bytes allocated by one read");
     }
 
     [Theory]
