@@ -47,10 +47,6 @@ public class ResUI : Behaviour
         icon.SetNativeSize();
     }
 
-    public override void Start()
-    {
-    }
-
     // Keeps the icon in step with the kind chosen in the editor.
     public override void OnValidate()
     {
