@@ -11,6 +11,10 @@ namespace Tidewild.Resources;
 /// </summary>
 public class CoinsSpawner : Behaviour
 {
+    private static readonly WaitForSeconds BatchPause = new(0.05f);
+    // Items spin in the air this long after the last batch before they home in.
+    private static readonly WaitForSeconds Hang = new(1.2f);
+
     /// <summary>Item template per resource index 0..4.</summary>
     public GameObject[] resPrefabs = null!;
     /// <summary>Homing speed of the burst, world units per second.</summary>
@@ -50,10 +54,10 @@ public class CoinsSpawner : Behaviour
             {
                 items[i + j] = Throw(item);
             }
-            yield return new WaitForSeconds(0.05f);
+            yield return BatchPause;
             i += coinsCount;
         }
-        yield return new WaitForSeconds(1.2f);
+        yield return Hang;
         for (int k = 0; k < items.Length; k++)
         {
             items[k].GetComponent<Rigidbody>()!.isKinematic = true;

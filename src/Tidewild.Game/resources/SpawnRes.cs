@@ -52,6 +52,9 @@ public class SpawnRes : Behaviour
     // A node never attaches to itself; this bounds the casts that step past its own colliders.
     private const int MaxGroundCasts = 8;
 
+    // Thrown items bounce this long before they home in.
+    private static readonly WaitForSeconds Bounce = new(0.5f);
+
     // Treading restores startScale, which is only known once the node is on the ground.
     private bool _onGround;
 
@@ -268,7 +271,7 @@ public class SpawnRes : Behaviour
         float y = Random.Range(8f, 10f);
         float z = Random.Range(-2f, 2f);
         body.AddForce(new Vector3(x, y, z), ForceMode.VelocityChange);
-        yield return new WaitForSeconds(0.5f);
+        yield return Bounce;
         body.isKinematic = true;
         StartCoroutine(FollowPlayer(item.transform));
     }
