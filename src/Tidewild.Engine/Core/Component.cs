@@ -49,6 +49,16 @@ public abstract class Component : Object
     {
     }
 
+    /// <summary>When the component joins the live scene, before its Awake (also inside a creation pass).</summary>
+    internal virtual void EngineRegistered()
+    {
+    }
+
+    /// <summary>When the object of an awakened component becomes active or inactive in the hierarchy.</summary>
+    internal virtual void EngineActiveChanged(bool active)
+    {
+    }
+
     /// <summary>Called on a fresh copy so engine-side state (contacts, caches) is not shared with the original.</summary>
     internal virtual void EngineResetCopy()
     {

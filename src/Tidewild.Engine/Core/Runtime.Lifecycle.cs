@@ -11,6 +11,7 @@ public sealed partial class Runtime
     internal void RegisterComponent(Component c, bool awaken)
     {
         _components.Add(c);
+        c.EngineRegistered();
         if (c is Behaviour b)
         {
             b._hooks = HooksOf(b.GetType());
@@ -178,8 +179,10 @@ public sealed partial class Runtime
             if (!c._awakened)
             {
                 Awaken(c);
+                continue;
             }
-            else if (c is Behaviour b)
+            c.EngineActiveChanged(true);
+            if (c is Behaviour b)
             {
                 RefreshEnabled(b);
             }
@@ -191,6 +194,10 @@ public sealed partial class Runtime
         var comps = go._components;
         for (int i = 0; i < comps.Count; i++)
         {
+            if (comps[i]._awakened)
+            {
+                comps[i].EngineActiveChanged(false);
+            }
             if (comps[i] is Behaviour b)
             {
                 b.StopAllCoroutines();
