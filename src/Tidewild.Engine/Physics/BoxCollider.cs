@@ -2,8 +2,21 @@ using System.Numerics;
 
 namespace Tidewild.Engine;
 
+/// <summary>A box of <see cref="size"/> around <see cref="center"/>, turned and scaled with its object.</summary>
 public sealed class BoxCollider : Collider
 {
     public Vector3 center;
     public Vector3 size = Vector3.One;
+
+    internal override void RefreshWorld()
+    {
+        var t = transform;
+        var rotation = t.rotation;
+        var lossy = t.lossyScale;
+        var half = Vector3.Abs(size * lossy) * 0.5f;
+        var c = WorldPoint(t.position, rotation, lossy, center);
+        _hull ??= ConvexHull.Box();
+        _hull.SetBox(c, rotation, half);
+        SetHullBounds();
+    }
 }

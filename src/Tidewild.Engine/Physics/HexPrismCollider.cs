@@ -11,4 +11,16 @@ public sealed class HexPrismCollider : Collider
     public Vector3 center;
     public float radius = 1f;
     public float height = 1f;
+
+    internal override void RefreshWorld()
+    {
+        var t = transform;
+        var rotation = t.rotation;
+        var lossy = t.lossyScale;
+        var scale = Vector3.Abs(lossy);
+        var c = WorldPoint(t.position, rotation, lossy, center);
+        _hull ??= ConvexHull.Hex();
+        _hull.SetHex(c, rotation, radius * scale.X, radius * scale.Z, height * scale.Y * 0.5f);
+        SetHullBounds();
+    }
 }

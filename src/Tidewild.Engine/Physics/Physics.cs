@@ -10,10 +10,13 @@ public static class Physics
     public const int AllLayers = ~0;
 
     /// <summary>
-    /// The nearest non-trigger collider along the ray, skipping the IgnoreRaycast layer and colliders
-    /// that contain the origin strictly inside.
+    /// The nearest non-trigger collider along the ray within <paramref name="maxDistance"/>, among the
+    /// layers of <paramref name="layerMask"/>. Colliders on the IgnoreRaycast layer are always skipped,
+    /// and so is every collider that contains the origin strictly inside; a ray that starts on a
+    /// collider's surface and goes in hits it at distance 0. Colliders are seen where they are at the
+    /// moment of the call, also before the first physics step.
     /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers) =>
-        throw new NotImplementedException();
+        PhysicsSystem.Of(Runtime.Current).Raycast(origin, direction, out hit, maxDistance, layerMask);
 }

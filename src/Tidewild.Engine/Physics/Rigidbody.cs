@@ -10,6 +10,10 @@ public sealed class Rigidbody : Component
     public bool isKinematic;
     public float mass = 1f;
 
+    internal override void EngineAttach() => PhysicsSystem.Of(Runtime.Current).Register(this);
+
+    internal override void EngineDetach() => PhysicsSystem.Of(Runtime.Current).Unregister(this);
+
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         switch (mode)

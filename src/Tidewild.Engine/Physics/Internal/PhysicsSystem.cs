@@ -1,0 +1,321 @@
+using System.Numerics;
+
+namespace Tidewild.Engine;
+
+/// <summary>
+/// The physics step: rigid bodies integrate, then trigger contacts are found with a sweep along X
+/// (colliders sorted by the low end of their bounds) and reported as Enter, Stay and Exit. Ray casts
+/// read the colliders where they are at the moment of the call.
+/// </summary>
+internal sealed class PhysicsSystem : EngineSystem
+{
+    public const float Gravity = -9.81f;
+
+    private enum ContactKind
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    /// <summary>A trigger pair, with the epochs of both colliders when it began.</summary>
+    private readonly record struct Contact(Collider A, Collider B, int EpochA, int EpochB)
+    {
+        public bool StillCurrent => EpochA == A._epoch && EpochB == B._epoch;
+    }
+
+    private readonly record struct Delivery(Behaviour Target, Collider Other, ContactKind Kind, Contact Pair);
+
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private Collider[] _sweep = new Collider[64];
+    private float[] _sweepKeys = new float[64];
+    private Dictionary<long, Contact> _previous = new();
+    private Dictionary<long, Contact> _current = new();
+    private readonly List<Delivery> _deliveries = new();
+    private int _nextId = 1;
+    private bool _purge;
+
+    public static PhysicsSystem Of(Runtime runtime) => runtime.GetSystem<PhysicsSystem>();
+
+    public int ContactCount => _previous.Count;
+
+    public void Register(Collider c)
+    {
+        if (c._registered)
+        {
+            return;
+        }
+        c._registered = true;
+        c._id = _nextId++;
+        _colliders.Add(c);
+    }
+
+    public void Unregister(Collider c)
+    {
+        if (c._registered)
+        {
+            c._registered = false;
+            _purge = true;
+        }
+    }
+
+    public void Register(Rigidbody body)
+    {
+        if (!_bodies.Contains(body))
+        {
+            _bodies.Add(body);
+        }
+    }
+
+    public void Unregister(Rigidbody body) => _bodies.Remove(body);
+
+    public override void FixedStep(float dt)
+    {
+        Integrate(dt);
+        FindContacts();
+        Deliver();
+    }
+
+    public override void SceneUnloaded()
+    {
+        foreach (var c in _colliders)
+        {
+            c._registered = false;
+        }
+        _colliders.Clear();
+        _bodies.Clear();
+        _previous.Clear();
+        _current.Clear();
+        Array.Clear(_sweep);
+    }
+
+    private void Integrate(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.isKinematic || !body.IsLiveAndActive)
+            {
+                continue;
+            }
+            if (body.useGravity)
+            {
+                body.velocity.Y += Gravity * dt;
+            }
+            body.transform.position += body.velocity * dt;
+        }
+    }
+
+    private void FindContacts()
+    {
+        int count = GatherSweep();
+        Array.Sort(_sweepKeys, _sweep, 0, count);
+        for (int i = 0; i < count; i++)
+        {
+            var a = _sweep[i];
+            float reach = a._max.X;
+            for (int j = i + 1; j < count && _sweepKeys[j] <= reach; j++)
+            {
+                var b = _sweep[j];
+                if (BoundsMeet(a, b) && CanPair(a, b) && ShapeMath.Overlap(a, b))
+                {
+                    AddContact(a, b);
+                }
+            }
+        }
+        Array.Clear(_sweep, 0, count);
+    }
+
+    /// <summary>Refreshes every collider that takes part and lists it for the sweep.</summary>
+    private int GatherSweep()
+    {
+        if (_purge)
+        {
+            _purge = false;
+            _colliders.RemoveAll(c => !c._registered);
+        }
+        int count = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c._destroyed)
+            {
+                c._registered = false;
+                _purge = true;
+                continue;
+            }
+            if (!c.TakesPart)
+            {
+                continue;
+            }
+            c.RefreshWorld();
+            if (c._degenerate)
+            {
+                continue;
+            }
+            c._body = c.FindBody();
+            if (count == _sweep.Length)
+            {
+                Array.Resize(ref _sweep, count * 2);
+                Array.Resize(ref _sweepKeys, count * 2);
+            }
+            _sweep[count] = c;
+            _sweepKeys[count] = c._min.X;
+            count++;
+        }
+        return count;
+    }
+
+    private static bool BoundsMeet(Collider a, Collider b) =>
+        a._min.Y <= b._max.Y && b._min.Y <= a._max.Y && a._min.Z <= b._max.Z && b._min.Z <= a._max.Z;
+
+    /// <summary>A trigger and another collider, at least one moving with a rigid body, not both with the same one.</summary>
+    private static bool CanPair(Collider a, Collider b)
+    {
+        if (!a.isTrigger && !b.isTrigger)
+        {
+            return false;
+        }
+        var bodyA = a._body;
+        var bodyB = b._body;
+        if (bodyA is null && bodyB is null)
+        {
+            return false;
+        }
+        return !ReferenceEquals(bodyA, bodyB);
+    }
+
+    private void AddContact(Collider a, Collider b)
+    {
+        if (a._id > b._id)
+        {
+            (a, b) = (b, a);
+        }
+        long key = ((long)a._id << 32) | (uint)b._id;
+        _current[key] = new Contact(a, b, a._epoch, b._epoch);
+    }
+
+    /// <summary>Exits first, then Enters, then Stays; each reaches the behaviours of both objects and their bodies.</summary>
+    private void Deliver()
+    {
+        _deliveries.Clear();
+        foreach (var (key, old) in _previous)
+        {
+            if (!_current.ContainsKey(key) && old.StillCurrent && old.A.TakesPart && old.B.TakesPart)
+            {
+                Queue(old, ContactKind.Exit);
+            }
+        }
+        foreach (var (key, now) in _current)
+        {
+            if (!_previous.TryGetValue(key, out var old) || !old.StillCurrent)
+            {
+                Queue(now, ContactKind.Enter);
+            }
+        }
+        foreach (var (key, now) in _current)
+        {
+            if (_previous.TryGetValue(key, out var old) && old.StillCurrent)
+            {
+                Queue(now, ContactKind.Stay);
+            }
+        }
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+
+        for (int i = 0; i < _deliveries.Count; i++)
+        {
+            var d = _deliveries[i];
+            // A collider switched off by an earlier callback of this step drops what was still to come.
+            if (!d.Pair.StillCurrent || !d.Pair.A.TakesPart || !d.Pair.B.TakesPart)
+            {
+                continue;
+            }
+            var target = d.Target;
+            if (!target._enabled || !target._awakened || !target.IsLiveAndActive)
+            {
+                continue;
+            }
+            switch (d.Kind)
+            {
+                case ContactKind.Enter:
+                    target.OnTriggerEnter(d.Other);
+                    break;
+                case ContactKind.Stay:
+                    target.OnTriggerStay(d.Other);
+                    break;
+                default:
+                    target.OnTriggerExit(d.Other);
+                    break;
+            }
+        }
+        _deliveries.Clear();
+    }
+
+    private void Queue(Contact pair, ContactKind kind)
+    {
+        QueueSide(pair.A, pair.B, kind, pair);
+        QueueSide(pair.B, pair.A, kind, pair);
+    }
+
+    private void QueueSide(Collider self, Collider other, ContactKind kind, Contact pair)
+    {
+        QueueObject(self.gameObject, other, kind, pair);
+        var body = self._body;
+        if (body is not null && !body._destroyed && !ReferenceEquals(body.gameObject, self.gameObject))
+        {
+            QueueObject(body.gameObject, other, kind, pair);
+        }
+    }
+
+    private void QueueObject(GameObject go, Collider other, ContactKind kind, Contact pair)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b)
+            {
+                _deliveries.Add(new Delivery(b, other, kind, pair));
+            }
+        }
+    }
+
+    /// <summary>The nearest collider a ray sees: not a trigger, not on the IgnoreRaycast layer, not holding the origin inside.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-12f || float.IsNaN(len) || maxDistance < 0f)
+        {
+            return false;
+        }
+        var d = direction / len;
+        float best = maxDistance;
+        bool found = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            int layer = c.gameObject.layer;
+            if (!c._registered || !c.SeenByRays || layer == Physics.IgnoreRaycastLayer || (layerMask & (1 << layer)) == 0)
+            {
+                continue;
+            }
+            c.RefreshWorld();
+            if (c._degenerate)
+            {
+                continue;
+            }
+            bool struck = c.IsRound
+                ? ShapeMath.RayRound(origin, d, c._segmentA, c._segmentB, c._roundRadius, out float t, out var normal)
+                : ShapeMath.RayHull(origin, d, c._hull!, out t, out normal);
+            if (struck && t <= best)
+            {
+                best = t;
+                found = true;
+                hit = new RaycastHit { collider = c, point = origin + d * t, normal = normal, distance = t };
+            }
+        }
+        return found;
+    }
+}
