@@ -1,0 +1,9 @@
+namespace Tidewild.Content.Levels;
+
+public enum BuildingKind
+{
+    Workshop,
+    Incubator,
+    Energy,
+    Bio,
+}

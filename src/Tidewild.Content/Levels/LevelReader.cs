@@ -1,0 +1,201 @@
+using System.Text.Json;
+
+
+namespace Tidewild.Content.Levels;
+
+/// <summary>Turns a level file into <see cref="LevelData"/>; any fault in the form throws a <see cref="LevelFormatException"/>.</summary>
+public static class LevelReader
+{
+    public static LevelData ReadFile(string path)
+    {
+        var name = Path.GetFileName(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFormatException(name, "(file)", "cannot be read: " + e.Message);
+        }
+        return Read(text, name);
+    }
+
+    public static LevelData Read(string json, string file)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFormatException(file, $"line {e.LineNumber + 1}", "not valid JSON: " + e.Message.Split('.')[0]);
+        }
+        using (doc)
+        {
+            var top = new JsonCursor(doc.RootElement, file, "");
+            top.OnlyFields("title", "islandRadius", "playerStart", "islands", "random", "buildings", "paddocks", "animals", "collection", "tuning");
+            var islands = top["islands"].Items().Select(ReadIsland).ToArray();
+            var random = top.Has("random") ? top["random"] : (JsonCursor?)null;
+            var collection = top["collection"];
+            collection.OnlyFields("q", "r");
+            return new LevelData(
+                file,
+                top.String("title", Path.GetFileNameWithoutExtension(file)),
+                Positive(top, "islandRadius", 6f),
+                ReadPlace(top["playerStart"]),
+                islands,
+                random is null ? Array.Empty<PlaceData>() : random.Value["positions"].Items().Select(ReadPlace).ToArray(),
+                random is null ? Array.Empty<NodeData[]>() : random.Value["groups"].Items().Select(g => g.Items().Select(ReadNode).ToArray()).ToArray(),
+                top["buildings"].Items().Select(ReadBuilding).ToArray(),
+                top["paddocks"].Items().Select(ReadPlace).ToArray(),
+                top["animals"].Items().Select(ReadPlace).ToArray(),
+                (collection["q"].Int(), collection["r"].Int()),
+                ReadTuning(top["tuning"]));
+        }
+    }
+
+    private static float Positive(JsonCursor c, string name, float fallback)
+    {
+        float v = c.Float(name, fallback);
+        if (v <= 0f)
+        {
+            throw c[name].Fault("must be above 0");
+        }
+        return v;
+    }
+
+    private static IslandData ReadIsland(JsonCursor c)
+    {
+        c.OnlyFields("id", "q", "r", "start", "costs", "neighbours", "nodes", "zoneOn");
+        return new IslandData(
+            c["id"].String(),
+            c["q"].Int(),
+            c["r"].Int(),
+            c.Bool("start", false),
+            ReadCosts(c),
+            c.ItemsOrEmpty("neighbours").Select(n => n.String()).ToArray(),
+            c.ItemsOrEmpty("nodes").Select(ReadNode).ToArray(),
+            c.Has("zoneOn") ? c["zoneOn"].String() : null,
+            c.path);
+    }
+
+    /// <summary>Exactly three entries; none below 0; two entries that ask for something never share a kind.</summary>
+    private static CostData[] ReadCosts(JsonCursor owner)
+    {
+        var list = owner["costs"];
+        var costs = list.Items().Select(e =>
+        {
+            e.OnlyFields("kind", "cost");
+            int cost = e["cost"].Int();
+            if (cost < 0)
+            {
+                throw e["cost"].Fault("a cost below 0");
+            }
+            return new CostData(e["kind"].Enum<CostKind>(), cost);
+        }).ToArray();
+        if (costs.Length != 3)
+        {
+            throw list.Fault($"a zone needs exactly three cost entries, found {costs.Length}");
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            for (int j = i + 1; j < 3; j++)
+            {
+                if (costs[i].cost > 0 && costs[j].cost > 0 && costs[i].kind == costs[j].kind)
+                {
+                    throw list.Fault($"two cost entries of one zone with the same kind ({costs[i].kind})");
+                }
+            }
+        }
+        return costs;
+    }
+
+    private static NodeData ReadNode(JsonCursor c)
+    {
+        c.OnlyFields("kind", "x", "z", "levelOffset");
+        return new NodeData(c["kind"].Enum<NodeKind>(), c["x"].Float(), c["z"].Float(), c.Int("levelOffset", 0), c.path);
+    }
+
+    private static PlaceData ReadPlace(JsonCursor c)
+    {
+        c.OnlyFields("island", "x", "z");
+        return new PlaceData(c["island"].String(), c["x"].Float(), c["z"].Float(), c.path);
+    }
+
+    private static BuildingData ReadBuilding(JsonCursor c)
+    {
+        c.OnlyFields("kind", "island", "x", "z", "number", "costs", "energyIndex", "capacity", "portion");
+        var kind = c["kind"].Enum<BuildingKind>();
+        bool energy = kind is BuildingKind.Energy or BuildingKind.Bio;
+        var at = new PlaceData(c["island"].String(), c["x"].Float(), c["z"].Float(), c.path);
+        return new BuildingData(
+            kind,
+            at,
+            c["number"].Int(),
+            ReadCosts(c),
+            energy ? c["energyIndex"].Int() : -1,
+            energy ? c["capacity"].Int() : 0,
+            energy ? c["portion"].Int() : 0,
+            c.path);
+    }
+
+    private static TuningData ReadTuning(JsonCursor c)
+    {
+        c.OnlyFields("cameraFollowSpeed", "resSpendDelay", "islandScaleTime", "resMoveToUnlockZone", "characterMovementSpeed",
+            "characterRotationSpeed", "minTimeToMoveAi", "maxTimeToMoveAi", "minRadiusAi", "maxRadiusAi", "weapons", "nodes",
+            "incubatorEnergy", "incubatorBio");
+        var weapons = c["weapons"].Items().Select(w =>
+        {
+            w.OnlyFields("name", "startPrice", "plusPrice", "startDamage", "plusDamage");
+            return new WeaponData(w["name"].String(), w["startPrice"].Int(), w["plusPrice"].Int(), w["startDamage"].Int(), w["plusDamage"].Int());
+        }).ToArray();
+        if (weapons.Length != 3)
+        {
+            throw c["weapons"].Fault($"expected three weapons (axe, pickaxe, sickle), found {weapons.Length}");
+        }
+        var nodes = c["nodes"].Items().Select(n =>
+        {
+            n.OnlyFields("kind", "startHP", "plusHP", "flyingObjCount", "levelsForLevelUp", "cooldown");
+            int perLevel = n["levelsForLevelUp"].Int();
+            if (perLevel < 1)
+            {
+                throw n["levelsForLevelUp"].Fault("must be at least 1");
+            }
+            return (kind: n["kind"].Enum<NodeKind>(), tuning: new NodeTuning(n["startHP"].Int(), n["plusHP"].Int(), n["flyingObjCount"].Int(), perLevel, n["cooldown"].Float()));
+        }).ToArray();
+        var byKind = new NodeTuning[5];
+        foreach (var (kind, tuning) in nodes)
+        {
+            byKind[(int)kind] = tuning;
+        }
+        for (int k = 0; k < 5; k++)
+        {
+            if (byKind[k] is null)
+            {
+                throw c["nodes"].Fault($"no tuning for {(NodeKind)k}");
+            }
+        }
+        float scaleTime = c["islandScaleTime"].Float();
+        if (scaleTime <= 0f || scaleTime > 1f)
+        {
+            throw c["islandScaleTime"].Fault("must be above 0 and at most 1 second");
+        }
+        return new TuningData(
+            c["cameraFollowSpeed"].Float(),
+            c["resSpendDelay"].Float(),
+            scaleTime,
+            c["resMoveToUnlockZone"].Float(),
+            c["characterMovementSpeed"].Float(),
+            c["characterRotationSpeed"].Float(),
+            c["minTimeToMoveAi"].Float(),
+            c["maxTimeToMoveAi"].Float(),
+            c["minRadiusAi"].Float(),
+            c["maxRadiusAi"].Float(),
+            weapons,
+            byKind,
+            c["incubatorEnergy"].Int(),
+            c["incubatorBio"].Int());
+    }
+}
