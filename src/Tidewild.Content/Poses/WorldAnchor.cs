@@ -1,0 +1,55 @@
+namespace Tidewild.Content.Poses;
+
+/// <summary>
+/// Keeps a HUD widget over a point of the world (cost displays, stores), shown only while that
+/// point's object is active and in front of the camera.
+/// </summary>
+public sealed class WorldAnchor : Behaviour
+{
+    public GameObject? anchor;
+    /// <summary>Canvas units from the projected point.</summary>
+    public Vector2 offset;
+    public GameObject? visual;
+    public Canvas? canvas;
+
+    public override void LateUpdate()
+    {
+        if (visual == null)
+        {
+            return;
+        }
+        var camera = Camera.main;
+        bool show = anchor != null && anchor.activeInHierarchy && camera != null && canvas != null;
+        Vector2 point = default;
+        if (show && !Project(camera!, anchor!.transform.position, canvas!, out point))
+        {
+            show = false;
+        }
+        if (visual.activeSelf != show)
+        {
+            visual.SetActive(show);
+        }
+        if (show)
+        {
+            ((RectTransform)transform).anchoredPosition = point + offset;
+        }
+    }
+
+    /// <summary>Where a world point lands on the canvas (origin bottom-left), through the camera's perspective.</summary>
+    public static bool Project(Camera camera, Vector3 world, Canvas canvas, out Vector2 point)
+    {
+        var size = UILayout.CanvasSize(canvas.referenceResolution);
+        var local = Vector3.Transform(world - camera.transform.position, Quaternion.Inverse(camera.transform.rotation));
+        point = default;
+        if (local.Z <= camera.nearClipPlane)
+        {
+            return false;
+        }
+        float tan = MathF.Tan(camera.fieldOfView * MathUtil.Deg2Rad / 2f);
+        float aspect = size.X / size.Y;
+        float nx = local.X / (local.Z * tan * aspect);
+        float ny = local.Y / (local.Z * tan);
+        point = new Vector2((nx + 1f) / 2f * size.X, (ny + 1f) / 2f * size.Y);
+        return nx > -1.2f && nx < 1.2f && ny > -1.2f && ny < 1.2f;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tidewild.Content.Templates;
+
+public enum EarKind
+{
+    Pointy,
+    Long,
+    Round,
+    Beak,
+    Snout,
+}

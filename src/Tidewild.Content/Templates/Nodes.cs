@@ -1,0 +1,90 @@
+using Tidewild.Content.Art;
+using Tidewild.Content.Levels;
+using Tidewild.Core;
+using Tidewild.Resources;
+
+namespace Tidewild.Content.Templates;
+
+/// <summary>Resource node templates: trees, stones, grass tufts, mushrooms and fruit bushes.</summary>
+public sealed class Nodes
+{
+    private readonly GameObject[] _templates = new GameObject[5];
+
+    public Nodes(GameObject[] items, Effects effects)
+    {
+        _templates[(int)NodeKind.Tree] = Node("Tree", ResType.Wood, items[0], effects.hit, 3, i => Models.TreeStage(i, 3), 0.35f, 2.2f);
+        _templates[(int)NodeKind.Stone] = Node("Stone", ResType.Stone, items[1], effects.hit, 3, Models.Stone, 0.6f, 1.2f);
+        _templates[(int)NodeKind.Grass] = Node("Grass", ResType.Grass, items[2], effects.hit, 2, Models.Grass, 0f, 0.8f);
+        _templates[(int)NodeKind.Mushroom] = Node("Mushroom", ResType.Mushroom, items[3], effects.hit, 2, Models.Mushrooms, 0f, 0.6f);
+        _templates[(int)NodeKind.Bush] = Bush(items[4], effects.hit);
+    }
+
+    public GameObject Template(NodeKind kind) => _templates[(int)kind];
+
+    /// <summary>
+    /// A node whose stages are meshes of their own. Trees lose their last stages first (top down);
+    /// stones, grass and mushrooms shrink through their sizes, the largest being the last element.
+    /// </summary>
+    private static GameObject Node(string name, ResType kind, GameObject item, GameObject fx, int stages, Func<int, Mesh> stageMesh,
+        float obstacleRadius, float height)
+    {
+        var root = GameObject.CreateTemplate(name);
+        var meshes = new GameObject[stages];
+        for (int i = 0; i < stages; i++)
+        {
+            meshes[i] = Parts.Model(root, "Stage" + i, stageMesh(i));
+        }
+        return Finish(root, kind, item, fx, meshes, obstacleRadius, height);
+    }
+
+    /// <summary>A fruit bush: the bush stays, its fruits are the stages.</summary>
+    private static GameObject Bush(GameObject item, GameObject fx)
+    {
+        var root = GameObject.CreateTemplate("FruitBush");
+        Parts.Model(root, "Bush", Models.Bush());
+        var spots = new[] { new Vector3(0.55f, 0.75f, -0.35f), new Vector3(-0.5f, 0.8f, -0.3f), new Vector3(0.1f, 1.15f, -0.45f) };
+        var meshes = new GameObject[spots.Length];
+        for (int i = 0; i < spots.Length; i++)
+        {
+            meshes[i] = Parts.Model(root, "Fruit" + i, Models.Fruit(), spots[i]);
+        }
+        return Finish(root, ResType.Fruit, item, fx, meshes, 0.75f, 1.3f);
+    }
+
+    private static GameObject Finish(GameObject root, ResType kind, GameObject item, GameObject fx, GameObject[] meshes, float obstacleRadius,
+        float height)
+    {
+        var node = root.AddComponent<SpawnRes>();
+        node.itemPrefab = item;
+        node.fxPrefab = fx;
+        node.meshes = meshes;
+        node.res = kind;
+        // The capsule stands clear of the node's base so the ray down to the island never starts inside it.
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.radius = MathF.Max(0.3f, obstacleRadius);
+        capsule.height = height;
+        capsule.center = new Vector3(0, height / 2f + 0.1f, 0);
+        node.capsuleCollider = capsule;
+        Parts.SphereTrigger(root, 1.7f, new Vector3(0, 0.5f, 0));
+        if (obstacleRadius > 0f)
+        {
+            var obstacle = root.AddComponent<NavMeshObstacle>();
+            obstacle.radius = obstacleRadius;
+            obstacle.height = height;
+            node.navMesh = obstacle;
+        }
+        return root;
+    }
+
+    /// <summary>The node colour per node level: level tints over the meshes' own colours.</summary>
+    public static Material[] LevelMaterials(NodeKind kind)
+    {
+        var tints = Palette.LevelTints;
+        var materials = new Material[tints.Length];
+        for (int i = 0; i < tints.Length; i++)
+        {
+            materials[i] = new Material($"{kind}Level{i}", tints[i]);
+        }
+        return materials;
+    }
+}

@@ -1,0 +1,44 @@
+namespace Tidewild.Content.Templates;
+
+/// <summary>Small helpers that put template objects together.</summary>
+public static class Parts
+{
+    /// <summary>Vertex colours show as they are under a white material.</summary>
+    public static readonly Material Plain = new("Plain", Color.White);
+
+    /// <summary>A child object (a template when its parent is one, else a live object).</summary>
+    public static GameObject Child(GameObject parent, string name, Vector3 localPosition = default)
+    {
+        var go = parent.isTemplate ? GameObject.CreateTemplate(name) : new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.localPosition = localPosition;
+        return go;
+    }
+
+    /// <summary>Shows a mesh on an object.</summary>
+    public static GameObject Show(GameObject go, Mesh mesh, Material? material = null)
+    {
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material ?? Plain;
+        return go;
+    }
+
+    /// <summary>A child that shows a mesh.</summary>
+    public static GameObject Model(GameObject parent, string name, Mesh mesh, Vector3 localPosition = default, Material? material = null) =>
+        Show(Child(parent, name, localPosition), mesh, material);
+
+    public static T Trigger<T>(GameObject go) where T : Collider, new()
+    {
+        var c = go.AddComponent<T>();
+        c.isTrigger = true;
+        return c;
+    }
+
+    public static SphereCollider SphereTrigger(GameObject go, float radius, Vector3 center = default)
+    {
+        var c = Trigger<SphereCollider>(go);
+        c.radius = radius;
+        c.center = center;
+        return c;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tidewild.Content.Templates;
+
+public enum TailKind
+{
+    None,
+    Bushy,
+    Puff,
+    Curl,
+    Stub,
+}
