@@ -180,7 +180,6 @@ public sealed class Hud
         sparkle.duration = 1f;
         ui.fx = fx.gameObject;
         fx.gameObject.SetActive(false);
-        screen.gameObject.AddComponent<EscapeCloses>().close = ui.Hide;
         return ui;
     }
 
@@ -247,7 +246,6 @@ public sealed class Hud
         button.targetGraphic = ui.button;
         button.onClick.AddListener(ui.StartMerge);
         UiKit.Label(UiKit.Fill(merge, "Caption"), "Merge", 48);
-        screen.gameObject.AddComponent<EscapeCloses>().close = ui.Hide;
         return ui;
     }
 
@@ -271,7 +269,6 @@ public sealed class Hud
         sparkle.particleCount = 30;
         ui.fx = fx.gameObject;
         UiKit.Button(card, "Continue", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(380, 110), "Great!", Palette.UiGood, ui.Hide, 48);
-        screen.gameObject.AddComponent<EscapeCloses>().close = ui.Hide;
         return ui;
     }
 
@@ -302,7 +299,6 @@ public sealed class Hud
         menu.resInput = Input(card, "ResInput", new Vector2(-150, -80), "Resources");
         UiKit.Button(card, "Start", Middle, new Vector2(250, 70), new Vector2(280, 100), "Start level", Palette.UiAccent, menu.StartLevel, 36);
         UiKit.Button(card, "Grant", Middle, new Vector2(250, -80), new Vector2(280, 100), "Grant", Palette.UiGood, menu.GetRes, 36);
-        screen.gameObject.AddComponent<EscapeCloses>().close = menu.Hide;
         debugMenu = menu;
     }
 
