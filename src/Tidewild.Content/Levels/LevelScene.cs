@@ -1,0 +1,233 @@
+using Tidewild.Animals;
+using Tidewild.Content.Templates;
+using Tidewild.Core;
+using Tidewild.Player;
+using Tidewild.World;
+
+namespace Tidewild.Content.Levels;
+
+/// <summary>Builds a level scene from its checked level data and the shared templates.</summary>
+public sealed class LevelScene
+{
+    /// <summary>Seconds a zone's costs take to say which island they open; the camera sits this far behind and above.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 12f, -10f);
+    /// <summary>How far inside its island a zone stands from the shared edge.</summary>
+    public const float ZoneInset = 1.8f;
+    public const int WinScreenSpots = 6;
+
+    private readonly LevelData _level;
+    private readonly ContentLibrary _lib;
+    private readonly Dictionary<string, Island> _islands = new();
+    private Hud _hud = null!;
+
+    private LevelScene(LevelData level, ContentLibrary lib)
+    {
+        _level = level;
+        _lib = lib;
+    }
+
+    public static void Build(LevelData level, ContentLibrary lib) => new LevelScene(level, lib).Build();
+
+    /// <summary>The loader scene: its tuning and the component that loads the stored level.</summary>
+    public static void BuildLoader(LevelData first, ContentLibrary lib)
+    {
+        ConfigFor(first.tuning, lib);
+        new GameObject("Loader").AddComponent<LoadLevel>();
+    }
+
+    private void Build()
+    {
+        ConfigFor(_level.tuning, _lib);
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.animalSpawnerPrefab = _lib.animals.spawner;
+        new GameObject("SaveManager").AddComponent<SaveManager>();
+        new GameObject("Analytics").AddComponent<Analytics>();
+        Sun();
+
+        _hud = new Hud(6, WinScreenSpots, new[] { Art.Icons.Resources[0], Art.Icons.Resources[1], Art.Icons.Resources[2] });
+        var zones = new GameObject("Zones");
+        manager.unlockingZonesParent = zones.transform;
+        BuildIslands();
+        BuildRandomGroups();
+        BuildBuildings();
+        foreach (var (p, i) in _level.paddocks.Select((p, i) => (p, i)))
+        {
+            BuildingPieces.Paddock("Paddock" + i, At(p));
+        }
+        var character = CharacterRig.Build(At(_level.playerStart), _lib.items, _lib.effects);
+        foreach (var (a, i) in _level.animals.Select((a, i) => (a, i)))
+        {
+            var animal = Object.Instantiate(_lib.animals.spawner, At(a), MathUtil.Euler(0, i * 77f, 0));
+            animal.name = "WildAnimal" + i;
+        }
+        manager.collectionIsland = CollectionIsland();
+        CameraAt(character.transform.position);
+    }
+
+    private static void ConfigFor(TuningData t, ContentLibrary lib)
+    {
+        var config = new GameObject("Config").AddComponent<Config>();
+        config.weaponConfigs = t.weapons.Select(w => new WeaponConfig
+        {
+            name = w.name, startPrice = w.startPrice, plusPrice = w.plusPrice, startDamage = w.startDamage, plusDamage = w.plusDamage,
+        }).ToArray();
+        config.resConfigs = t.nodes.Select((n, k) => new ResConfig
+        {
+            name = ((NodeKind)k).ToString(),
+            startHP = n.startHP,
+            plusHP = n.plusHP,
+            itemCount = 1,
+            flyingObjCount = n.flyingObjCount,
+            levelsForLevelUp = n.levelsForLevelUp,
+            cooldown = n.cooldown,
+            materials = Nodes.LevelMaterials((NodeKind)k),
+        }).ToArray();
+        config.hybrids = lib.hybrids;
+        config.cameraFollowSpeed = t.cameraFollowSpeed;
+        config.resSpendDelay = t.resSpendDelay;
+        config.islandScaleTime = t.islandScaleTime;
+        config.resMoveToUnlockZone = t.resMoveToUnlockZone;
+        config.characterMovementSpeed = t.characterMovementSpeed;
+        config.characterRotationSpeed = t.characterRotationSpeed;
+        config.minTimeToMoveAi = t.minTimeToMoveAi;
+        config.maxTimeToMoveAi = t.maxTimeToMoveAi;
+        config.minRadiusAi = t.minRadiusAi;
+        config.maxRadiusAi = t.maxRadiusAi;
+    }
+
+    private static void Sun()
+    {
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = MathUtil.Euler(52f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.color = Color.FromHex(0xFFF6E5);
+        light.intensity = 1f;
+        light.shadows = true;
+    }
+
+    private void CameraAt(Vector3 target)
+    {
+        var go = new GameObject("Camera");
+        go.transform.position = target + CameraOffset;
+        go.transform.rotation = MathUtil.Euler(48f, 0f, 0f);
+        var camera = go.AddComponent<Camera>();
+        camera.fieldOfView = 45f;
+        go.AddComponent<CameraFollow>();
+    }
+
+    public Vector3 Center(IslandData island) => HexGrid.Center(island.q, island.r, _level.islandRadius);
+
+    private Vector3 At(PlaceData p) => Center(_level.Island(p.island)) + new Vector3(p.x, 0f, p.z);
+
+    private void BuildIslands()
+    {
+        foreach (var data in _level.islands)
+        {
+            var island = WorldPieces.Island("Island_" + data.id, Center(data), _level.islandRadius, data.start, data.costs);
+            _islands[data.id] = island;
+            foreach (var node in data.nodes)
+            {
+                PlaceNode(node, Center(data) + new Vector3(node.x, 0f, node.z), null);
+            }
+        }
+        foreach (var data in _level.islands)
+        {
+            var part = _islands[data.id].GetComponent<CreateIslandPart>()!;
+            part.nearIslands = data.neighbours.Select(n => _islands[n]).ToList();
+            if (data.start)
+            {
+                continue;
+            }
+            var zoneOn = LevelValidator.ZoneIsland(_level, data)!;
+            var from = Center(zoneOn);
+            var dir = Vector3.Normalize(Center(data) - from);
+            var at = from + dir * (HexGrid.Apothem(_level.islandRadius) - ZoneInset);
+            var zone = WorldPieces.Zone("Zone_" + data.id, at, data.costs, _hud);
+            _islands[data.id].unlockingZone = zone;
+        }
+    }
+
+    private GameObject PlaceNode(NodeData node, Vector3 position, Transform? parent)
+    {
+        var template = _lib.nodes.Template(node.kind);
+        var copy = parent == null
+            ? Object.Instantiate(template, position, Quaternion.Identity)
+            : Object.Instantiate(template, parent);
+        if (parent != null)
+        {
+            copy.transform.localPosition = position;
+        }
+        copy.name = node.kind.ToString();
+        copy.GetComponent<Resources.SpawnRes>()!.certainLevel = node.levelOffset;
+        return copy;
+    }
+
+    private void BuildRandomGroups()
+    {
+        if (_level.randomPositions.Length == 0)
+        {
+            return;
+        }
+        var layout = new GameObject("IslandLayout").AddComponent<HexRandom>();
+        layout.islands = _level.randomPositions.Select((p, i) =>
+        {
+            var spot = new GameObject("RandomSpot" + i);
+            spot.transform.SetParent(_islands[p.island].transform, false);
+            spot.transform.localPosition = new Vector3(p.x, 0f, p.z);
+            return spot.transform;
+        }).ToArray();
+        layout.resPrefabs = _level.randomGroups.Select((g, i) =>
+        {
+            var group = GameObject.CreateTemplate("Group" + i);
+            foreach (var node in g)
+            {
+                PlaceNode(node, new Vector3(node.x, 0f, node.z), group.transform);
+            }
+            return (GameObject?)group;
+        }).ToArray();
+    }
+
+    private void BuildBuildings()
+    {
+        foreach (var data in _level.buildings.OrderBy(b => b.number))
+        {
+            var island = _level.Island(data.at.island);
+            var building = BuildingPieces.Building(data, At(data.at), Center(island), _hud, out _);
+            switch (data.kind)
+            {
+                case BuildingKind.Workshop:
+                    BuildingPieces.Workshop(building);
+                    break;
+                case BuildingKind.Incubator:
+                    BuildingPieces.Incubator(building, _level.tuning, _lib.animals.spawner, _hud);
+                    break;
+                default:
+                    BuildingPieces.Energy(building, data, _hud);
+                    break;
+            }
+            foreach (var c in building.GetComponentsInChildren<Behaviour>(true))
+            {
+                c.OnValidate();
+            }
+        }
+    }
+
+    private Transform CollectionIsland()
+    {
+        var (q, r) = _level.collection;
+        var center = HexGrid.Center(q, r, _level.islandRadius);
+        var go = new GameObject("CollectionIsland");
+        go.transform.position = center;
+        var collider = go.AddComponent<HexPrismCollider>();
+        collider.radius = _level.islandRadius;
+        collider.height = 1.6f;
+        collider.center = new Vector3(0, -0.8f, 0);
+        var surface = go.AddComponent<NavMeshSurface>();
+        surface.radius = _level.islandRadius;
+        Parts.Model(go, "Model", Art.Models.CollectionIsland(_level.islandRadius));
+        var manager = Parts.Child(go, "Collection").AddComponent<CollectionManager>();
+        manager.bounds = new Vector3(2.5f, 0f, 2.5f);
+        manager.animalSpawnerPrefab = _lib.animals.spawner;
+        return Parts.Child(go, "Arrival", new Vector3(0, 0, -2.5f)).transform;
+    }
+}

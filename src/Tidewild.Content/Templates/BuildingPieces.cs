@@ -1,0 +1,128 @@
+using Tidewild.Animals;
+using Tidewild.Content.Art;
+using Tidewild.Content.Levels;
+using Tidewild.Content.Poses;
+using Tidewild.Core;
+using Tidewild.Player;
+using Tidewild.UI;
+using Tidewild.World;
+
+namespace Tidewild.Content.Templates;
+
+/// <summary>Buildings (workshop, incubator, energy towers) and paddocks, built live into a level scene.</summary>
+public static class BuildingPieces
+{
+    /// <summary>
+    /// A building root with its hidden-until-open model, the border of its locked place, and its zone
+    /// standing in front of it (between the building and its island's centre).
+    /// </summary>
+    public static Building Building(BuildingData data, Vector3 position, Vector3 islandCenter, Hud hud, out UnlockingZone zone)
+    {
+        var go = new GameObject("Building_" + data.kind + data.number);
+        go.transform.position = position;
+        var toCenter = islandCenter - position;
+        toCenter.Y = 0;
+        var facing = toCenter.LengthSquared() > 0.01f ? Vector3.Normalize(toCenter) : -Vector3.UnitZ;
+        go.transform.rotation = MathUtil.LookRotation(facing);
+        var building = go.AddComponent<Building>();
+        building.number = data.number;
+        building.buildCosts = data.costs.Select(c => c.cost).ToArray();
+        building.building = Parts.Child(go, "Model");
+        building.border = Parts.Model(go, "Border", Models.Border(1.4f));
+        zone = WorldPieces.Zone("Zone_" + data.kind + data.number, position + facing * 2.3f, data.costs, hud);
+        zone.ellipse.SetActive(true);
+        building.unlockingZone = zone;
+        return building;
+    }
+
+    public static void Workshop(Building building)
+    {
+        var model = building.building;
+        Parts.Model(model, "House", Models.Workshop());
+        Panel(model, BuildingType.Weapon, 2.6f);
+    }
+
+    /// <summary>The incubator: its counters live on the building root, active from the first frame.</summary>
+    public static Incubator Incubator(Building building, TuningData tuning, GameObject spawnerTemplate, Hud hud)
+    {
+        var root = building.gameObject;
+        var model = building.building;
+        Parts.Model(model, "Tank", Models.Incubator());
+        Panel(model, BuildingType.Mutator, 2.8f);
+        var incubator = root.AddComponent<Incubator>();
+        incubator.needEnergy = tuning.incubatorEnergy;
+        incubator.needBioEnergy = tuning.incubatorBio;
+        incubator.energyPanel = tuning.incubatorEnergy > 0;
+        incubator.bioContainer = tuning.incubatorBio > 0;
+        incubator.mutantPos = Parts.Child(root, "MutantPos", new Vector3(0, 0, -2.0f)).transform;
+        incubator.animalSpawnerPrefab = spawnerTemplate;
+        var anchor = Parts.Child(model, "Labels", new Vector3(0, 3.6f, 0));
+        incubator.res = new[]
+        {
+            hud.WorldIndicator(anchor, (int)ResUI.ResUIType.Energy, new Vector2(-80, 0)),
+            hud.WorldIndicator(anchor, (int)ResUI.ResUIType.BioEnergy, new Vector2(80, 0)),
+        };
+        return incubator;
+    }
+
+    /// <summary>An energy tower; the building part that feeds and takes fuel sits on the model, so it works once open.</summary>
+    public static EnergyBuilding Energy(Building building, BuildingData data, Hud hud)
+    {
+        var model = building.building;
+        int kind = data.kind == BuildingKind.Bio ? 1 : 0;
+        var tower = model.AddComponent<EnergyBuilding>();
+        tower.energyType = kind;
+        tower.energyIndex = data.energyIndex;
+        tower.maxCapacity = data.capacity;
+        tower.energyBySec = data.portion;
+        tower.meshes = new[] { Parts.Model(model, "Energy", Models.EnergyTower(0)), Parts.Model(model, "Bio", Models.EnergyTower(1)) };
+        tower.lines = new LineRenderer[2];
+        for (int k = 0; k < 2; k++)
+        {
+            var beam = Parts.Child(model, "Beam" + k, new Vector3(0, 2.7f, 0)).AddComponent<LineRenderer>();
+            beam.startWidth = beam.endWidth = 0.18f;
+            beam.startColor = beam.endColor = k == 0 ? Palette.Energy : Palette.BioEnergy;
+            beam.SetPosition(0, beam.transform.position);
+            beam.SetPosition(1, beam.transform.position);
+            beam.gameObject.SetActive(k == kind);
+            tower.lines[k] = beam;
+        }
+        tower.fxs = new[] { Bead(0), Bead(1) };
+        var trigger = Parts.Child(model, "Refill");
+        trigger.tag = "EnergyBuilding";
+        Parts.SphereTrigger(trigger, 2.0f, new Vector3(0, 0.5f, 0));
+        tower.resUI = hud.WorldIndicator(Parts.Child(model, "Label", new Vector3(0, 3.8f, 0)), 0, Vector2.Zero);
+        tower.OnValidate();
+        return tower;
+    }
+
+    private static Transform Bead(int kind)
+    {
+        var bead = Parts.Show(GameObject.CreateTemplate(kind == 0 ? "EnergyBead" : "BioBead"), Models.EnergyBead(kind),
+            new Material("Glow", Color.White) { unlit = true });
+        return bead.transform;
+    }
+
+    /// <summary>The proximity panel that opens the building's screen when the character stops at it.</summary>
+    private static void Panel(GameObject model, BuildingType type, float radius)
+    {
+        var panel = Parts.Child(model, "Panel");
+        Parts.SphereTrigger(panel, radius);
+        panel.AddComponent<CheckPlayerForUI>().buildingType = type;
+    }
+
+    public static Paddock Paddock(string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        Parts.SphereTrigger(go, 1.2f, new Vector3(0, 0.5f, 0));
+        Parts.Model(go, "Fence", Models.Fence(1.6f));
+        Parts.Model(go, "Ground", Models.Ring(1.5f, 1.5f, Palette.SandDark));
+        var paddock = go.AddComponent<Paddock>();
+        var arrow = Parts.Model(go, "Arrow", Models.Arrow(), new Vector3(0, 2.6f, 0));
+        arrow.AddComponent<Bob>();
+        arrow.SetActive(false);
+        paddock.arrow = arrow.transform;
+        return paddock;
+    }
+}
