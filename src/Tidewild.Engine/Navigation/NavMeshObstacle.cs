@@ -8,4 +8,21 @@ public sealed class NavMeshObstacle : Behaviour
     public Vector3 center;
     public float radius = 0.5f;
     public float height = 1f;
+
+    internal bool IsBlocking => enabled && !_destroyed && gameObject.activeInHierarchy;
+
+    internal Vector2 FlatCenter => NavWorld.Flat(transform.TransformPoint(center));
+
+    internal float FlatRadius
+    {
+        get
+        {
+            var s = transform.lossyScale;
+            return radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+        }
+    }
+
+    internal override void EngineAttach() => NavWorld.Current.obstacles.Add(this);
+
+    internal override void EngineDetach() => NavWorld.Current.obstacles.Remove(this);
 }

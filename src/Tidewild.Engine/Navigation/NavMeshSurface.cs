@@ -10,7 +10,11 @@ public enum NavSurfaceShape
     Rectangle,
 }
 
-/// <summary>Marks an object's walkable top: a flat shape at local height <see cref="top"/>, in the object's world placement.</summary>
+/// <summary>
+/// Marks an object's walkable top: a flat shape at local height <see cref="top"/>, in the object's
+/// world placement. Surfaces of objects active in the hierarchy make up the walkable region;
+/// touching or overlapping surfaces connect.
+/// </summary>
 public sealed class NavMeshSurface : Component
 {
     public NavSurfaceShape shape = NavSurfaceShape.Hexagon;
@@ -18,4 +22,8 @@ public sealed class NavMeshSurface : Component
     public Vector2 size = Vector2.One;
     public Vector3 center;
     public float top;
+
+    internal override void EngineAttach() => NavWorld.Current.surfaces.Add(this);
+
+    internal override void EngineDetach() => NavWorld.Current.surfaces.Remove(this);
 }
