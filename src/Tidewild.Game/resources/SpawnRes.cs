@@ -231,8 +231,8 @@ public class SpawnRes : Behaviour
         _onGround = true;
     }
 
-    // The ray may meet the node's own collider first (a capsule standing on the node's base is hit at
-    // distance 0); making the node its own child would break the hierarchy, so such hits are stepped past.
+    // The ray may meet one of the node's own colliders first (one lying below the node's pivot); making
+    // the node its own child would break the hierarchy, so such hits are stepped past.
     private Transform? FindGround()
     {
         var origin = transform.position;
