@@ -16,7 +16,7 @@ public class FlightTests
         spawner.resPrefabs = new GameObject[5];
         for (int i = 0; i < 5; i++)
         {
-            spawner.resPrefabs[i] = ResourceKit.Item("Item" + i);
+            spawner.resPrefabs[i] = ResourceKit.FlyingItem("Item" + i);
         }
         spawner.waterFX = ResourceKit.Effect("Splash");
         spawner.earthFX = ResourceKit.Effect("Dust");
@@ -26,7 +26,7 @@ public class FlightTests
         return spawner;
     }
 
-    private static Transform[] Items() => Array.ConvertAll(Object.FindObjectsOfType<Rigidbody>(), b => b.transform);
+    private static Transform[] Items() => Array.ConvertAll(Object.FindObjectsOfType<MeshFilter>(), b => b.transform);
 
     private static ParticleEffect[] Effects() => Object.FindObjectsOfType<ParticleEffect>();
 

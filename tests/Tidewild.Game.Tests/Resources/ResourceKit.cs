@@ -11,6 +11,14 @@ public static class ResourceKit
         return item;
     }
 
+    /// <summary>An item template for flights to a zone: only a look, nothing that physics moves.</summary>
+    public static GameObject FlyingItem(string name)
+    {
+        var item = GameObject.CreateTemplate(name);
+        item.AddComponent<MeshFilter>();
+        return item;
+    }
+
     /// <summary>An effect template; its copies are found through their particle effect.</summary>
     public static GameObject Effect(string name)
     {
