@@ -142,4 +142,21 @@ public class MovementTests
         sim.Step();
         Assert.False(field.rig.character.GetPlayerDirection());
     }
+
+    [Fact]
+    public void A_step_of_movement_allocates_nothing()
+    {
+        using var sim = new Sim();
+        var field = new Field();
+        sim.Step();
+        field.rig.joystick.SetInput(new Vector2(0.3f, 0.8f));
+        // Warm up: the first movement sends the start event.
+        sim.Step(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            field.rig.character.Move();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
