@@ -10,6 +10,11 @@ namespace Tidewild.World;
 /// </summary>
 public class Building : Behaviour
 {
+    /// <summary>How many of its own colliders the ground ray may step past.</summary>
+    private const int MaxGroundCasts = 8;
+    /// <summary>Units below an own collider's surface the ray starts again from.</summary>
+    private const float StepPast = 1e-3f;
+
     private static readonly WaitForFixedUpdate PhysicsStep = new();
 
     public int number;
@@ -49,18 +54,32 @@ public class Building : Behaviour
     /// <summary>Attaches the building to the object straight below it, keeping its place in the world.</summary>
     public void GetParent()
     {
-        if (!Physics.Raycast(transform.position, -Vector3.UnitY, out var hit))
+        var ground = FindGround();
+        if (ground != null)
         {
-            return;
+            transform.SetParent(ground, true);
         }
-        var ground = hit.transform;
-        // A ray starting on one of the building's own colliders would hit it: parenting the
-        // building into its own tree would make a loop, so it stays where it is.
-        if (IsOwnTree(ground))
+    }
+
+    // The ray may meet one of the building's own colliders first (one whose bottom lies at or below
+    // the pivot); making the building its own child would break the hierarchy, so such hits are
+    // stepped past and the ground below is taken.
+    private Transform? FindGround()
+    {
+        var origin = transform.position;
+        for (int cast = 0; cast < MaxGroundCasts; cast++)
         {
-            return;
+            if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit))
+            {
+                return null;
+            }
+            if (!IsOwnTree(hit.transform))
+            {
+                return hit.transform;
+            }
+            origin = hit.point - Vector3.UnitY * StepPast;
         }
-        transform.SetParent(ground, true);
+        return null;
     }
 
     public void ShowRes()
