@@ -69,7 +69,9 @@ public class SpawnRes : Behaviour
 
     public override void OnTriggerStay(Collider other)
     {
-        if (getRes || cantGet)
+        // A used-up node is no target. Its capsule is normally the volume and is off by now; a node with
+        // a volume of its own would otherwise be offered bare, hit for nothing, and listed twice once regrown.
+        if (getRes || cantGet || ResTaken())
         {
             return;
         }
