@@ -21,16 +21,16 @@ public class GatheringCycleTests
         island.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 20f);
         var node = scene.Node(kind, Vector3.Zero);
         scene.Place(new Vector3(0f, 0f, -1.5f), Vector3.UnitZ);
+        scene.ReportContacts();
         sim.Step(2);
         int objects = Runtime.Current.ObjectCount;
         var counter = scene.counters[(int)kind];
 
-        // The character stands in the node's volume: the node is told so at every physics step.
+        // The character stands still in the node's volume all along.
         int regrown = 0;
         bool bare = false;
         for (int frame = 0; frame < 60 * 20 * Cycles && regrown < Cycles; frame++)
         {
-            node.OnTriggerStay(scene.playerCollider);
             sim.Step();
             if (node.ResTaken())
             {
@@ -43,7 +43,7 @@ public class GatheringCycleTests
             }
         }
         // The character walks off; the last hit effects run out.
-        node.OnTriggerExit(scene.playerCollider);
+        scene.Place(new Vector3(0f, 0f, -8f), Vector3.UnitZ);
         sim.Seconds(3.5f);
 
         Assert.Equal(Cycles, regrown);

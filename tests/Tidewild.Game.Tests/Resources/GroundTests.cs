@@ -43,8 +43,10 @@ public class GroundTests
         var scene = new NodeScene();
         var island = Island(new Vector3(0f, -3.5f, 0f));
         var bush = scene.Node(ResType.Fruit, Vector3.Zero);
-        // A bush whose pivot sits in its crown: the ray down meets the bush's own capsule first.
-        bush.GetComponent<CapsuleCollider>()!.center = new Vector3(0f, -1.5f, 0f);
+        // A bush whose pivot sits in its crown: the ray down meets the bush's own stem first.
+        var stem = new GameObject("Stem");
+        stem.transform.SetParent(bush.transform, false);
+        stem.AddComponent<BoxCollider>().center = new Vector3(0f, -1.5f, 0f);
         scene.Place(new Vector3(5f, 0f, 0f), Vector3.UnitZ);
 
         sim.Step(2);

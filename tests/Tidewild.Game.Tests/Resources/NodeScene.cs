@@ -84,20 +84,19 @@ public sealed class NodeScene
     }
 
     /// <summary>
-    /// A node of <paramref name="kind"/> with <paramref name="stages"/> stage meshes, a capsule standing on
-    /// its base, a trigger volume and an obstacle. Stones, grass and mushrooms show only their last mesh.
+    /// A node of <paramref name="kind"/> with <paramref name="stages"/> stage meshes and an obstacle. Its
+    /// capsule is the trigger volume the character stands in; a used-up node switches it off and so stops
+    /// being a target. Stones, grass and mushrooms show only their last mesh.
     /// </summary>
     public SpawnRes Node(ResType kind, Vector3 position, int stages = 3, int certainLevel = 0)
     {
         var go = new GameObject(kind + " node");
         go.transform.position = position;
         var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.isTrigger = true;
         capsule.center = new Vector3(0f, 1f, 0f);
-        capsule.radius = 0.4f;
-        capsule.height = 2f;
-        var volume = go.AddComponent<SphereCollider>();
-        volume.isTrigger = true;
-        volume.radius = 2f;
+        capsule.radius = 2f;
+        capsule.height = 4f;
         go.AddComponent<NavMeshObstacle>();
         var meshes = new GameObject[stages];
         bool oneShown = kind is ResType.Stone or ResType.Grass or ResType.Mushroom;
@@ -117,6 +116,13 @@ public sealed class NodeScene
         node.res = kind;
         node.certainLevel = certainLevel;
         return node;
+    }
+
+    /// <summary>From now on the engine reports the character's contacts: its collider rides on a kinematic body.</summary>
+    public void ReportContacts()
+    {
+        playerCollider.enabled = true;
+        character.gameObject.AddComponent<Rigidbody>().isKinematic = true;
     }
 
     /// <summary>Puts the character at <paramref name="position"/>, looking along <paramref name="forward"/>.</summary>

@@ -98,4 +98,22 @@ public class OfferTests
         node.OnTriggerStay(scene.playerCollider);
         Assert.True(node.CheckResClose());
     }
+
+    [Fact]
+    public void UsedUpNodeIsNotOfferedEvenWhenItsVolumeStillReportsTheCharacter()
+    {
+        using var sim = new Sim();
+        var (scene, node) = Setup(sim, 1.5f, 0f);
+        scene.Place(new Vector3(0f, 0f, -600f), Vector3.UnitZ);
+        for (int i = 0; i < 3; i++)
+        {
+            node.TakeRes(10);
+        }
+        scene.Place(new Vector3(0f, 0f, -1.5f), Vector3.UnitZ);
+
+        node.OnTriggerStay(scene.playerCollider);
+
+        Assert.False(node.CheckResClose());
+        Assert.Empty(scene.character.activeReses);
+    }
 }
