@@ -5,7 +5,7 @@ namespace Tidewild.Tests.Animals;
 
 public class IncubatorTests
 {
-    internal static AnimalWorld World(int needEnergy, int needBio, bool energyPanel = true, bool bioContainer = true,
+    internal static AnimalWorld IncubatorScene(int needEnergy, int needBio, bool energyPanel = true, bool bioContainer = true,
         int pennedSpawners = 0)
     {
         var w = new AnimalWorld();
@@ -31,7 +31,7 @@ public class IncubatorTests
     [Fact]
     public void AKindNotInUseIsPrefilledHiddenAndLeavesFullnessToTheOther()
     {
-        using var w = World(needEnergy: 100, needBio: 40, bioContainer: false);
+        using var w = IncubatorScene(needEnergy: 100, needBio: 40, bioContainer: false);
         var inc = w.incubator;
 
         Assert.Equal(new[] { 0, 40 }, inc.counts);
@@ -62,7 +62,7 @@ public class IncubatorTests
     [InlineData(true, 39, false)]
     public void APortionPastTheNeedShowsFullAndAsksTheMutatorOnceTheWholeIncubatorIsFull(bool bioInUse, int bio, bool asked)
     {
-        using var w = World(needEnergy: 100, needBio: 40, bioContainer: bioInUse, pennedSpawners: 2);
+        using var w = IncubatorScene(needEnergy: 100, needBio: 40, bioContainer: bioInUse, pennedSpawners: 2);
         w.paddocks[0].TakeAnimal(w.wild[0].transform);
         w.paddocks[1].TakeAnimal(w.wild[1].transform);
         var inc = w.incubator;
@@ -89,7 +89,7 @@ public class IncubatorTests
     [InlineData(2, 1000, true)]
     public void NeedMoreEnergyAsksWhetherTheCounterPlusTheAmountIsStillBelowTheNeed(int index, int amount, bool expected)
     {
-        using var w = World(needEnergy: 50, needBio: 20);
+        using var w = IncubatorScene(needEnergy: 50, needBio: 20);
         w.incubator.GetRes(30, 0);
         w.incubator.GetRes(10, 1);
 
@@ -102,7 +102,7 @@ public class IncubatorTests
     [InlineData(false, true)]
     public void EnablingAgainLeavesTheCountersAsTheyWere(bool energyPanel, bool bioContainer)
     {
-        using var w = World(needEnergy: 50, needBio: 20, energyPanel, bioContainer);
+        using var w = IncubatorScene(needEnergy: 50, needBio: 20, energyPanel, bioContainer);
         var inc = w.incubator;
         if (energyPanel)
         {
