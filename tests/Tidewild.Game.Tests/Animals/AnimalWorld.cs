@@ -121,6 +121,20 @@ public sealed class AnimalWorld : IDisposable
         return b;
     }
 
+    /// <summary>A flat island: a solid box whose walkable top is at height 0 around <paramref name="center"/>.</summary>
+    public GameObject AddIsland(Vector3 center, float width = 60f)
+    {
+        var go = new GameObject("Island");
+        go.transform.position = center - new Vector3(0f, 0.5f, 0f);
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(width, 1f, width);
+        var surface = go.AddComponent<NavMeshSurface>();
+        surface.shape = NavSurfaceShape.Rectangle;
+        surface.size = new Vector2(width, width);
+        surface.top = 0.5f;
+        return go;
+    }
+
     /// <summary>Puts the character at a point; its agent is off in these scenes, so the transform is its place.</summary>
     public void PlaceCharacter(Vector3 position) => character.transform.position = position;
 
