@@ -13,7 +13,7 @@ public class EnergyBuildingTests
         public EnergyBuilding building = null!;
 
         public Rig(int maxCapacity = 100, int energyBySec = 10, int? storedEnergy = null, int energyType = 0,
-            int needEnergy = 1000, int needBio = 1000, int? storedFuel = null)
+            int needEnergy = 1000, int needBio = 1000, int? storedFuel = null, bool withIncubator = true)
         {
             if (storedEnergy is int stored)
             {
@@ -25,7 +25,10 @@ public class EnergyBuildingTests
             }
             w.Build(() =>
             {
-                w.AddIncubator(IncubatorPos, needEnergy, needBio);
+                if (withIncubator)
+                {
+                    w.AddIncubator(IncubatorPos, needEnergy, needBio);
+                }
                 building = w.AddEnergyBuilding(BuildingPos, energyType, energyIndex: 3, maxCapacity, energyBySec);
             });
             // First frame and the incubator's restore one physics step later.
@@ -246,5 +249,20 @@ public class EnergyBuildingTests
         Assert.Equal(40, r.w.Held(r.Fuel));
         Assert.Equal(0, Count("Item" + r.Fuel));
         Assert.True(Count("EarthFx") >= 1);
+    }
+
+    [Fact]
+    public void WithoutAnIncubatorTheBuildingNeitherConnectsNorFeedsNorTakesFuel()
+    {
+        using var r = new Rig(storedEnergy: 10, withIncubator: false);
+        r.w.Give(r.Fuel, 50);
+
+        r.building.StartGiveRes();
+        r.w.sim.Seconds(3f);
+
+        Assert.False(r.building.start);
+        Assert.Equal(Vector3.Zero, r.building.lines[0].GetPosition(1));
+        Assert.Equal(10, r.building.energy);
+        Assert.Equal(50, r.w.Held(r.Fuel));
     }
 }
