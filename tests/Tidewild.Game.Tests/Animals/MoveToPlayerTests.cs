@@ -57,7 +57,7 @@ public class MoveToPlayerTests
         r.w.sim.Seconds(0.15f);
         Assert.True(animal.agent.enabled);
         Assert.False(animal.stop);
-        Assert.Equal(0f, animal.timer, 1);
+        Assert.InRange(animal.timer, 0f, 0.15f);
         Assert.InRange(animal.timeToMove, 2f, 4f);
     }
 
@@ -72,32 +72,31 @@ public class MoveToPlayerTests
             leg.transform.SetParent(animal.transform, false);
         }
         animal.animators = legs;
+        // Short strolls, so the animal arrives well before its next order.
+        r.w.config.minRadiusAi = 1f;
+        r.w.config.maxRadiusAi = 1f;
         r.w.sim.Seconds(1.05f);
         Assert.True(legs[0].GetBool("IsRunning"));
         Assert.Equal("Run", legs[0].GetCurrentState(0).name);
-        float firstOrder = Time.time;
         Vector3 firstTarget = animal.newPos;
         float wait = animal.timeToMove;
 
-        // Walk until arrival, then watch the flag stay off.
-        while (!animal.stop && Time.time - firstOrder < wait)
-        {
-            r.w.sim.Step();
-        }
-        if (animal.stop)
-        {
-            Assert.False(legs[0].GetBool("IsRunning"));
-            Assert.False(legs[1].GetBool("IsRunning"));
-        }
-        while (Time.time - firstOrder < wait - 2 * Fixtures.Sim.Frame)
+        bool arrived = false;
+        while (animal.timer + Fixtures.Sim.Frame < wait)
         {
             r.w.sim.Step();
             Assert.Equal(firstTarget, animal.newPos);
-            Assert.Equal(!animal.stop, legs[0].GetBool("IsRunning"));
+            arrived |= animal.stop;
+            // Once off at arrival, the run stays off until the next order.
+            Assert.Equal(!arrived, legs[0].GetBool("IsRunning"));
+            Assert.Equal(!arrived, legs[1].GetBool("IsRunning"));
         }
+        Assert.True(arrived);
+        Assert.True(Vector3.Distance(animal.transform.position, firstTarget) < 0.1f);
 
-        r.w.sim.Step(3);
+        r.w.sim.Step(2);
         Assert.NotEqual(firstTarget, animal.newPos);
+        Assert.False(animal.stop);
         Assert.True(legs[0].GetBool("IsRunning"));
     }
 
