@@ -1,12 +1,105 @@
+using System.Diagnostics;
+using Raylib_cs;
 using Tidewild.Engine;
+using Tidewild.Input;
+using Tidewild.Rendering;
 
 namespace Tidewild;
 
-/// <summary>Runs the engine in a desktop window and draws each frame.</summary>
+/// <summary>
+/// Runs the engine in a desktop window: real frame time capped by Application.targetFrameRate,
+/// pause on focus loss, quit on close, and the renderer drawing each frame.
+/// </summary>
 internal static class WindowHost
 {
     public static int Run(Runtime runtime, ProgramOptions options, FrameStats stats)
     {
-        throw new NotImplementedException("the window host lands next");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.width, options.height, "Tidewild");
+        // Esc belongs to the game's screens, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.fullscreen)
+        {
+            Raylib.ToggleFullscreen();
+        }
+        var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        renderer.Load();
+        var input = new InputRouter();
+        int appliedFps = int.MinValue;
+        bool paused = false;
+        long previous = Stopwatch.GetTimestamp();
+        long previousStart = previous;
+        long frames = 0;
+        while (true)
+        {
+            appliedFps = ApplyTargetFps(appliedFps);
+            paused = TrackFocus(runtime, paused);
+            UILayout.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input.Sample();
+
+            long start = Stopwatch.GetTimestamp();
+            // Game time advances by the real time since the previous frame began (the engine clamps it).
+            float dt = (float)((start - previousStart) / (double)Stopwatch.Frequency);
+            previousStart = start;
+            runtime.Frame(frames == 0 ? 1f / 60f : dt);
+            long simEnd = Stopwatch.GetTimestamp();
+            frames++;
+            bool last = Application.quitRequested || Raylib.WindowShouldClose() ||
+                        (options.until is not null && options.until.Holds(frames));
+
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            if (input.screenshotRequested)
+            {
+                SaveShot(Path.Combine(Application.persistentDataPath, "screenshots", $"tidewild-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            }
+            if (last && options.screenshot is not null)
+            {
+                SaveShot(options.screenshot);
+            }
+            long drawEnd = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            long end = Stopwatch.GetTimestamp();
+            stats.Add(HeadlessHost.Ms(previous, end), HeadlessHost.Ms(start, simEnd), HeadlessHost.Ms(simEnd, drawEnd));
+            previous = end;
+            if (last)
+            {
+                break;
+            }
+        }
+        runtime.SendApplicationQuit();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static int ApplyTargetFps(int applied)
+    {
+        int wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : 0;
+        if (wanted != applied)
+        {
+            Raylib.SetTargetFPS(wanted);
+        }
+        return wanted;
+    }
+
+    /// <summary>Losing focus or being minimised pauses the game; coming back resumes it.</summary>
+    private static bool TrackFocus(Runtime runtime, bool paused)
+    {
+        bool away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+        if (away != paused)
+        {
+            runtime.SendApplicationPause(away);
+        }
+        return away;
+    }
+
+    private static void SaveShot(string path)
+    {
+        if (!Screenshot.Save(path))
+        {
+            Console.Error.WriteLine($"Tidewild: could not write the screenshot {path}");
+        }
     }
 }

@@ -8,6 +8,7 @@ internal sealed class RenderRegistry : EngineSystem
     public readonly List<ParticleEffect> effects = new();
     public readonly List<Light> lights = new();
     public readonly List<Camera> cameras = new();
+    public readonly List<WaterSurface> waters = new();
 
     public static RenderRegistry Current => Runtime.Current.GetSystem<RenderRegistry>();
 
@@ -18,5 +19,6 @@ internal sealed class RenderRegistry : EngineSystem
         effects.Clear();
         lights.Clear();
         cameras.Clear();
+        waters.Clear();
     }
 }

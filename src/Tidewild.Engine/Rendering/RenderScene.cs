@@ -16,6 +16,8 @@ public static class RenderScene
 
     public static IReadOnlyList<Camera> cameras => RenderRegistry.Current.cameras;
 
+    public static IReadOnlyList<WaterSurface> waters => RenderRegistry.Current.waters;
+
     /// <summary>The first active light, or null.</summary>
     public static Light? mainLight
     {

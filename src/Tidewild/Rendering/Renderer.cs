@@ -1,0 +1,170 @@
+using System.Numerics;
+using Raylib_cs;
+using Tidewild.Engine;
+using RlColor = Raylib_cs.Color;
+
+namespace Tidewild.Rendering;
+
+/// <summary>
+/// Draws the loaded scene: the world through its camera (lit flat meshes, shadows, water, lines,
+/// effects), then every canvas on top. Call between BeginDrawing and EndDrawing.
+/// </summary>
+internal sealed unsafe class Renderer : IDisposable
+{
+    private static readonly Vector3 DefaultLightDir = Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f));
+
+    private readonly MeshCache _meshes = new();
+    private readonly LitMaterial _lit = new();
+    private readonly ShadowMap _shadow = new();
+    private readonly WaterRenderer _water = new();
+    private readonly EffectRenderer _effects = new();
+    private readonly UIRenderer _ui;
+    private readonly List<WorldDraw> _draws = new(512);
+    private Raylib_cs.Material _depthMaterial;
+    private Shader _depthShader;
+    private bool _shadowMapOk;
+
+    public Renderer(string fontFolder)
+    {
+        _ui = new UIRenderer(fontFolder, _meshes, _lit);
+    }
+
+    /// <summary>World draws of the last frame (tests and statistics).</summary>
+    public int LastWorldDrawCount => _draws.Count;
+
+    public void Load()
+    {
+        _lit.Load();
+        _depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthShader;
+        _shadowMapOk = _shadow.Load();
+        _water.Load();
+        _effects.Load();
+        _ui.Load();
+    }
+
+    public void Draw()
+    {
+        var cam = RenderScene.mainCamera;
+        var light = RenderScene.mainLight;
+        Raylib.ClearBackground(cam != null ? RlSpace.Color(cam.backgroundColor) : new RlColor(94, 200, 229, 255));
+
+        var lightDir = light != null ? Vector3.Normalize(light.transform.forward) : DefaultLightDir;
+        var lightDirRl = RlSpace.Point(lightDir);
+        var lightColor = light != null ? RlSpace.Rgb(light.color) * light.intensity : new Vector3(0.9f);
+        var ambient = light != null ? RlSpace.Rgb(light.ambient) : new Vector3(0.45f, 0.5f, 0.55f);
+
+        if (cam != null)
+        {
+            CollectWorld();
+            var camera = CameraOf(cam);
+            bool shadows = _shadowMapOk && QualitySettings.shadows && light != null && light.shadows;
+            if (shadows)
+            {
+                RenderShadows(camera, lightDirRl);
+            }
+            _lit.SetLight(lightDirRl, lightColor, ambient);
+            _lit.SetShadows(shadows, _shadow.LightViewProjection);
+            Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
+            Raylib.BeginMode3D(camera);
+            if (shadows)
+            {
+                _shadow.Bind();
+            }
+            for (int i = 0; i < _draws.Count; i++)
+            {
+                _lit.Draw(_draws[i]);
+            }
+            _water.Draw(lightDirRl, lightColor, ambient, camera.Position);
+            _effects.Draw(cam);
+            Raylib.EndMode3D();
+            Rlgl.SetClipPlanes(0.01, 1000.0);
+            _lit.SetShadows(false, default);
+        }
+        _ui.Draw(lightColor, ambient);
+        _meshes.EndFrame();
+    }
+
+    private void CollectWorld()
+    {
+        _draws.Clear();
+        var renderers = RenderScene.meshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r || !r.enabled || !r.gameObject.activeInHierarchy || RenderScene.IsUnderCanvas(r.transform))
+            {
+                continue;
+            }
+            if (TryMakeDraw(r, _meshes, out var draw))
+            {
+                _draws.Add(draw);
+            }
+        }
+    }
+
+    /// <summary>A renderer's mesh, colour and model matrix, when it has something to draw.</summary>
+    internal static bool TryMakeDraw(MeshRenderer r, MeshCache meshes, out WorldDraw draw)
+    {
+        draw = default;
+        var filter = r.gameObject.GetComponent<MeshFilter>();
+        if (filter == null || filter.sharedMesh is null || !meshes.TryGet(filter.sharedMesh, out draw.mesh))
+        {
+            return false;
+        }
+        var mat = r.materials.Length > 0 ? r.materials[0] : null;
+        draw.color = mat is null ? new RlColor(255, 255, 255, 255) : RlSpace.Color(mat.color);
+        draw.unlit = mat is not null && mat.unlit;
+        draw.castsShadow = r.castShadows && !draw.unlit;
+        draw.model = RlSpace.Model(r.transform.localToWorldMatrix);
+        return true;
+    }
+
+    private void RenderShadows(Camera3D camera, Vector3 lightDirRl)
+    {
+        if (!_shadow.Begin(ShadowFocus(camera), lightDirRl))
+        {
+            return;
+        }
+        for (int i = 0; i < _draws.Count; i++)
+        {
+            var d = _draws[i];
+            if (d.castsShadow)
+            {
+                Raylib.DrawMesh(d.mesh, _depthMaterial, d.model);
+            }
+        }
+        _shadow.End();
+    }
+
+    /// <summary>Where the camera's view meets the ground plane (or a point ahead of it), raylib space.</summary>
+    private static Vector3 ShadowFocus(Camera3D camera)
+    {
+        var dir = Vector3.Normalize(camera.Target - camera.Position);
+        float distance = dir.Y < -0.05f ? Math.Clamp(-camera.Position.Y / dir.Y, 0f, 60f) : 15f;
+        var focus = camera.Position + dir * distance;
+        // Lean the square towards the camera so what is near the viewer keeps its shadows.
+        return focus - dir * (ShadowMap.HalfExtent * 0.25f);
+    }
+
+    private static Camera3D CameraOf(Engine.Camera cam)
+    {
+        var t = cam.transform;
+        var pos = RlSpace.Point(t.position);
+        var fwd = RlSpace.Point(t.forward);
+        var up = RlSpace.Point(t.up);
+        return new Camera3D(pos, pos + fwd, up, cam.fieldOfView, CameraProjection.Perspective);
+    }
+
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _effects.Dispose();
+        _water.Dispose();
+        _shadow.Dispose();
+        Raylib.UnloadShader(_depthShader);
+        _lit.Dispose();
+        _meshes.Dispose();
+    }
+}

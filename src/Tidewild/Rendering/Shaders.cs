@@ -1,0 +1,147 @@
+namespace Tidewild.Rendering;
+
+/// <summary>GLSL sources of the renderer (GLSL 3.30, raylib's attribute and uniform names).</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragLight;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragColor = vertexColor;
+            fragLight = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Flat light: one directional light plus ambient; a 3x3 filtered shadow map lookup when on.
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec4 fragLight;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform int useShadows;
+        uniform int unlit;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
+        uniform vec2 shadowBias;
+        out vec4 finalColor;
+
+        float Lit(vec3 n)
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
+            float slope = 1.0 - clamp(dot(n, -lightDir), 0.0, 1.0);
+            float bias = shadowBias.x + shadowBias.y * slope;
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
+
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            if (unlit == 1) { finalColor = base; return; }
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            float shade = (useShadows == 1 && diffuse > 0.0) ? Lit(n) : 1.0;
+            // The sun fills the gap above the ambient light, so a face turned to it shows its own colour.
+            vec3 light = ambient + (vec3(1.0) - ambient) * lightColor * diffuse * shade;
+            finalColor = vec4(base.rgb * light, base.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    // The sea: a swell moves the grid; facets come from screen-space derivatives.
+    public const string WaterVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform float time;
+        uniform float waveHeight;
+        uniform float waveSpeed;
+        out vec3 worldPos;
+        void main()
+        {
+            vec4 w = matModel * vec4(vertexPosition, 1.0);
+            float phase = time * waveSpeed * 6.2831853;
+            float h = sin(w.x * 0.35 + phase) * 0.6 + sin(w.z * 0.27 - phase * 0.8) * 0.4
+                    + sin((w.x + w.z) * 0.6 + phase * 1.3) * 0.25;
+            vec3 p = vertexPosition + vec3(0.0, h * waveHeight, 0.0);
+            worldPos = (matModel * vec4(p, 1.0)).xyz;
+            gl_Position = mvp * vec4(p, 1.0);
+        }
+        """;
+
+    public const string WaterFragment = """
+        #version 330
+        in vec3 worldPos;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(cross(dFdx(worldPos), dFdy(worldPos)));
+            if (n.y < 0.0) n = -n;
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 v = normalize(viewPos - worldPos);
+            float glint = pow(max(dot(reflect(lightDir, n), v), 0.0), 40.0) * 0.35;
+            vec3 c = colDiffuse.rgb * (ambient + (vec3(1.0) - ambient) * lightColor * diffuse) + lightColor * glint;
+            finalColor = vec4(c, colDiffuse.a);
+        }
+        """;
+
+    // A radial fill from 12 o'clock, clockwise: fragments beyond the fill amount are dropped.
+    public const string RadialFillFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float progress;
+        uniform vec4 sourceRect;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = (fragTexCoord - sourceRect.xy) / sourceRect.zw;
+            vec2 d = uv - vec2(0.5);
+            float t = atan(d.x, -d.y) / 6.2831853;
+            if (t < 0.0) t += 1.0;
+            if (t > progress) discard;
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        }
+        """;
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+using RlColor = Raylib_cs.Color;
+
+namespace Tidewild.Rendering;
+
+/// <summary>One mesh to draw this frame: its GPU copy, raylib model matrix and colour.</summary>
+internal struct WorldDraw
+{
+    public Raylib_cs.Mesh mesh;
+    public Matrix4x4 model;
+    public RlColor color;
+    public bool unlit;
+    public bool castsShadow;
+}

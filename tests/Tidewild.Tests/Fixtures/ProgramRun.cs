@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Tidewild.Tests.Fixtures;
+
+/// <summary>Runs the built program as a child process and collects its exit code and output.</summary>
+internal static class ProgramRun
+{
+    public sealed record Result(int exitCode, string stdout, string stderr);
+
+    public static Result Start(string[] args, bool withoutDisplay = false, int timeoutMs = 120_000)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Tidewild.dll");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        if (withoutDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Tidewild {string.Join(' ', args)} did not end");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

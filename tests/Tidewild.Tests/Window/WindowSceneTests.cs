@@ -1,0 +1,122 @@
+using Raylib_cs;
+using Tidewild.Tests.Fixtures;
+using Xunit.Abstractions;
+using RlColor = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
+
+namespace Tidewild.Tests.Window;
+
+/// <summary>Opens the real window under X, draws the test scene for 120 frames and checks the screenshot.</summary>
+public sealed class WindowSceneTests
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private readonly ITestOutputHelper _output;
+
+    public WindowSceneTests(ITestOutputHelper output) => _output = output;
+
+    [WindowFact]
+    public void Test_scene_draws_world_and_canvas_where_they_belong()
+    {
+        Assert.NotNull(DisplayServer.Ensure());
+        var dir = Directory.CreateTempSubdirectory("tidewild-window-").FullName;
+        var shot = Environment.GetEnvironmentVariable("TIDEWILD_TEST_SCREENSHOT") ?? Path.Combine(dir, "scene.png");
+        int frames = int.TryParse(Environment.GetEnvironmentVariable("TIDEWILD_TEST_FRAMES"), out int f) ? f : 120;
+        var options = new ProgramOptions
+        {
+            dataDir = dir,
+            until = UntilCondition.Parse($"frames:{frames}", out _),
+            screenshot = shot,
+            width = Width,
+            height = Height,
+        };
+        var runtime = Program.StartEngine(options);
+        runtime.BuildScene(TestScene.Build);
+        var stats = new FrameStats();
+
+        int code = WindowHost.Run(runtime, options, stats);
+
+        _output.WriteLine(stats.ToJson());
+        Assert.Equal(0, code);
+        Assert.Equal(frames, stats.frames);
+        Assert.True(File.Exists(shot), "no screenshot written");
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(Width, img.Width);
+            Assert.Equal(Height, img.Height);
+            Assert.True(DistinctColours(img) > 30, "the frame is (nearly) blank");
+
+            // World: +X is screen right with the camera looking along +Z.
+            AssertDominant(img, Project(TestScene.RedCube), 'r', "red cube on the right");
+            AssertDominant(img, Project(TestScene.GreenPrism + new Vector3(0f, 0.6f, 0f)), 'g', "green prism on the left");
+            AssertColour(img, Project(new Vector3(1.9f, TestScene.BeamStart.Y, 0f)), c => c.R > 170 && c.G > 150 && c.B < 110, "yellow beam");
+
+            // Canvas (1920×1080 reference scaled to 720 px: 2/3 px per unit).
+            AssertColour(img, (90, 47), c => c.R > 180 && c.G < 90 && c.B < 90, "filled half of the bar");
+            AssertColour(img, (230, 47), c => c.R < 80 && c.G < 80 && c.B < 90, "empty half of the bar");
+            AssertColour(img, (1075, 680), c => c.R > 200 && c.G is > 90 and < 190 && c.B < 90, "button");
+            AssertColour(img, (133, 360), c => c.R > c.G + 50 && c.B > c.G + 50, "cube under the canvas");
+            Assert.True(CountDark(img, 307, 20, 973, 87) > 300, "title text missing");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    /// <summary>Where a world point lands on screen for the test camera (pinhole, vertical field of view).</summary>
+    private static (int x, int y) Project(Vector3 world)
+    {
+        var rel = world - TestScene.CameraPosition;
+        float f = 1f / MathF.Tan(TestScene.FieldOfView * 0.5f * MathF.PI / 180f);
+        float half = Height * 0.5f;
+        return ((int)MathF.Round(Width * 0.5f + rel.X / rel.Z * f * half), (int)MathF.Round(half - rel.Y / rel.Z * f * half));
+    }
+
+    private static void AssertDominant(Image img, (int x, int y) p, char channel, string what)
+    {
+        AssertColour(img, p, c => channel switch
+        {
+            'r' => c.R > c.G + 60 && c.R > c.B + 60,
+            _ => c.G > c.R + 60 && c.G > c.B + 40,
+        }, what);
+    }
+
+    private static void AssertColour(Image img, (int x, int y) p, Func<RlColor, bool> ok, string what)
+    {
+        var c = Raylib.GetImageColor(img, p.x, p.y);
+        Assert.True(ok(c), $"{what}: pixel ({p.x}, {p.y}) is ({c.R}, {c.G}, {c.B})");
+    }
+
+    private static int DistinctColours(Image img)
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < img.Height; y += 4)
+        {
+            for (int x = 0; x < img.Width; x += 4)
+            {
+                var c = Raylib.GetImageColor(img, x, y);
+                seen.Add(c.R << 16 | c.G << 8 | c.B);
+            }
+        }
+        return seen.Count;
+    }
+
+    private static int CountDark(Image img, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                var c = Raylib.GetImageColor(img, x, y);
+                if (c.R + c.G + c.B < 200)
+                {
+                    n++;
+                }
+            }
+        }
+        return n;
+    }
+}
