@@ -42,4 +42,45 @@ public class IncubatorMergeTests
 
         Assert.Equal(new[] { 0, 30 }, w.incubator.counts);
     }
+
+    [Fact]
+    public void MergingTheAnimalsOfSpawnersTwoAndFourHidesBothForGoodAndLeavesOneHybridAtTheMutantPoint()
+    {
+        using var w = IncubatorScene(needEnergy: 10, needBio: 10, pennedSpawners: 5);
+        var cat = Body("Cat");
+        var owl = Body("Owl");
+        w.wild[2].animal1 = w.wild[2].animal2 = cat;
+        w.wild[4].animal1 = w.wild[4].animal2 = owl;
+        w.paddocks[0].TakeAnimal(w.wild[2].transform);
+        w.paddocks[1].TakeAnimal(w.wild[4].transform);
+        w.incubator.GetRes(10, 0);
+        w.incubator.GetRes(10, 1);
+
+        var torso = w.incubator.FinishMutate();
+
+        Assert.Equal(1, PlayerPrefs.GetInt("HideAnimal2"));
+        Assert.Equal(1, PlayerPrefs.GetInt("HideAnimal4"));
+        Assert.False(PlayerPrefs.HasKey("HideAnimal0"));
+        Assert.True(w.wild[2] != null, "penned animals stay until the end of the frame");
+        w.sim.Step();
+        Assert.True(w.wild[2] == null);
+        Assert.True(w.wild[4] == null);
+        Assert.True(w.paddocks[0].animalSpawner == null);
+        Assert.True(w.paddocks[1].animalSpawner == null);
+
+        var hybrid = Assert.Single(Object.FindObjectsOfType<MoveToPlayer>());
+        Assert.False(hybrid.catchable);
+        Assert.Same(hybrid.gameObject, torso.transform.parent!.gameObject);
+        Assert.True(Vector3.Distance(w.incubator.mutantPos.position, hybrid.transform.position) < 1e-3f);
+        var spawner = hybrid.GetComponent<AnimalSpawner>()!;
+        Assert.Same(cat, spawner.animal1);
+        Assert.Same(owl, spawner.animal2);
+        // The first paddock's animal gives the torso, the second's the head.
+        Assert.StartsWith("Cat_Body", torso.gameObject.name);
+        Assert.Equal("Owl", torso.headName);
+        var pair = Assert.Single(w.hybrids.allHybrids);
+        Assert.Same(pair, Assert.Single(w.hybrids.levelHybrids));
+        Assert.Same(cat, pair.animal1);
+        Assert.Same(owl, pair.animal2);
+    }
 }
