@@ -36,6 +36,8 @@ public class CheckPlayerForUITests
             p.other = new GameObject("Animal").AddComponent<SphereCollider>();
         });
         p.player = p.s.character.GetComponent<Collider>()!;
+        // Far from the sphere, so the engine's own contacts stay out of these hand-driven cases.
+        p.s.character.transform.position = new Vector3(50f, 0f, 0f);
         sim.Step();
         return p;
     }
