@@ -20,6 +20,7 @@ public static class LevelValidator
         CheckAnimals(level);
         CheckRandom(level);
         ProveWinnable(level);
+        CheckSpacing(level);
     }
 
     private static LevelFormatException Fault(LevelData level, string place, string fault) => new(level.file, place, fault);
@@ -48,10 +49,15 @@ public static class LevelValidator
         {
             throw Fault(level, "collection", "the collection island must stand apart from the other islands");
         }
+        var startId = level.islands.First(i => i.start).id;
         foreach (var island in level.islands)
         {
             foreach (var n in island.neighbours)
             {
+                if (n == startId)
+                {
+                    throw Fault(level, island.place + ".neighbours", "the start island has no zone and cannot be a neighbour");
+                }
                 if (!ids.Contains(n))
                 {
                     throw Fault(level, island.place + ".neighbours", $"a neighbour that does not exist: \"{n}\"");
@@ -154,6 +160,15 @@ public static class LevelValidator
             }
         }
         var energy = level.buildings.Where(b => b.kind is BuildingKind.Energy or BuildingKind.Bio).ToArray();
+        var incubator = level.buildings.First(b => b.kind == BuildingKind.Incubator);
+        foreach (var b in energy)
+        {
+            // An energy building looks for the incubator when it opens; numbering puts the incubator first.
+            if (b.number < incubator.number)
+            {
+                throw Fault(level, b.place + ".number", "an energy building must come after the incubator in building order");
+            }
+        }
         if (!energy.Any(b => b.kind == BuildingKind.Energy) || !energy.Any(b => b.kind == BuildingKind.Bio))
         {
             throw Fault(level, "buildings", "an energy and a bio-energy building are needed");
@@ -171,6 +186,88 @@ public static class LevelValidator
             }
         }
     }
+
+    /// <summary>Trigger volumes and solid things must not crowd each other or the character's start.</summary>
+    private static void CheckSpacing(LevelData level)
+    {
+        var spots = new List<(string island, float x, float z, float room, string place, string what)>();
+        foreach (var island in level.islands)
+        {
+            foreach (var n in island.nodes)
+            {
+                spots.Add((island.id, n.x, n.z, n.kind is NodeKind.Grass or NodeKind.Mushroom ? 0.4f : n.kind == NodeKind.Tree ? 0.7f : 0.8f, n.place, "a node"));
+            }
+        }
+        foreach (var b in level.buildings)
+        {
+            spots.Add((b.at.island, b.at.x, b.at.z, 1.5f, b.place, "a building"));
+        }
+        foreach (var p in level.paddocks)
+        {
+            spots.Add((p.island, p.x, p.z, 1.8f, p.place, "a paddock"));
+        }
+        foreach (var z in ZoneSpots(level))
+        {
+            spots.Add(z);
+        }
+        for (int i = 0; i < spots.Count; i++)
+        {
+            for (int j = i + 1; j < spots.Count; j++)
+            {
+                var a = spots[i];
+                var b = spots[j];
+                if (a.island == b.island && a.place != b.place && MathF.Sqrt((a.x - b.x) * (a.x - b.x) + (a.z - b.z) * (a.z - b.z)) < a.room + b.room)
+                {
+                    throw Fault(level, b.place, $"{b.what} stands too close to {a.what} ({a.place})");
+                }
+            }
+        }
+        var start = level.playerStart;
+        foreach (var s in spots)
+        {
+            float reach = TriggerReach(s.what);
+            if (s.island == start.island && MathF.Sqrt((s.x - start.x) * (s.x - start.x) + (s.z - start.z) * (s.z - start.z)) < reach)
+            {
+                throw Fault(level, start.place, $"the character must start outside every trigger, but starts at {s.what} ({s.place})");
+            }
+        }
+    }
+
+    /// <summary>How near the character's centre may come to a thing before it stands in that thing's trigger.</summary>
+    private static float TriggerReach(string what) => what switch
+    {
+        "a node" => 2.1f,
+        "a building" => 3.2f,
+        "a paddock" => 1.6f,
+        _ => 1.7f,
+    };
+
+    /// <summary>Where each island's zone stands, on the island it is paid from, in that island's own frame.</summary>
+    public static IEnumerable<(string island, float x, float z, float room, string place, string what)> ZoneSpots(LevelData level)
+    {
+        float apothem = HexGrid.Apothem(level.islandRadius);
+        foreach (var island in level.islands.Where(i => !i.start))
+        {
+            var zoneOn = ZoneIsland(level, island);
+            if (zoneOn is null)
+            {
+                continue;
+            }
+            var d = HexGrid.Center(island.q, island.r, level.islandRadius) - HexGrid.Center(zoneOn.q, zoneOn.r, level.islandRadius);
+            d = Vector3.Normalize(d) * (apothem - LevelScene.ZoneInset);
+            yield return (zoneOn.id, d.X, d.Z, 1.2f, island.place, $"the zone of \"{island.id}\"");
+        }
+        foreach (var b in level.buildings)
+        {
+            var toCenter = new Vector2(-b.at.x, -b.at.z);
+            var dir = toCenter.LengthSquared() > 0.01f ? Vector2.Normalize(toCenter) : new Vector2(0, -1);
+            yield return (b.at.island, b.at.x + dir.X * BuildingZoneDistance, b.at.z + dir.Y * BuildingZoneDistance, 1.2f, b.place,
+                $"the zone of building {b.number}");
+        }
+    }
+
+    /// <summary>A building's zone stands this far in front of it, towards its island's centre.</summary>
+    public const float BuildingZoneDistance = 2.3f;
 
     private static void CheckAnimals(LevelData level)
     {

@@ -29,7 +29,7 @@ public static class BuildingPieces
         building.buildCosts = data.costs.Select(c => c.cost).ToArray();
         building.building = Parts.Child(go, "Model");
         building.border = Parts.Model(go, "Border", Models.Border(1.4f));
-        zone = WorldPieces.Zone("Zone_" + data.kind + data.number, position + facing * 2.3f, data.costs, hud);
+        zone = WorldPieces.Zone("Zone_" + data.kind + data.number, position + facing * LevelValidator.BuildingZoneDistance, data.costs, hud);
         zone.ellipse.SetActive(true);
         building.unlockingZone = zone;
         return building;

@@ -59,13 +59,13 @@ public sealed class Nodes
         node.fxPrefab = fx;
         node.meshes = meshes;
         node.res = kind;
-        // The capsule stands clear of the node's base so the ray down to the island never starts inside it.
+        // The capsule is the node's reach: a trigger the character stands in, switched off with the last stage.
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.radius = MathF.Max(0.3f, obstacleRadius);
-        capsule.height = height;
-        capsule.center = new Vector3(0, height / 2f + 0.1f, 0);
+        capsule.isTrigger = true;
+        capsule.radius = 1.7f;
+        capsule.height = MathF.Max(3.4f, height);
+        capsule.center = new Vector3(0, 0.5f, 0);
         node.capsuleCollider = capsule;
-        Parts.SphereTrigger(root, 1.7f, new Vector3(0, 0.5f, 0));
         if (obstacleRadius > 0f)
         {
             var obstacle = root.AddComponent<NavMeshObstacle>();

@@ -1,0 +1,75 @@
+using Tidewild.Animals;
+using Tidewild.Content;
+using Tidewild.Content.Levels;
+using Tidewild.Core;
+using Tidewild.Player;
+using Tidewild.UI;
+using Tidewild.World;
+
+namespace Tidewild.Tests.Content;
+
+public class LevelFilesTests
+{
+    public static TheoryData<int> LevelNumbers()
+    {
+        var data = new TheoryData<int>();
+        for (int n = 1; File.Exists(Path.Combine(SceneList.LevelFolder, $"level{n}.json")); n++)
+        {
+            data.Add(n);
+        }
+        return data;
+    }
+
+    [Fact]
+    public void AtLeastFiveLevelsPassTheChecks()
+    {
+        var levels = SceneList.LoadLevels(SceneList.LevelFolder);
+        Assert.True(levels.Count >= 5, $"only {levels.Count} level files");
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void LevelSceneHoldsWhatTheGameReliesOnAndRunsTenSeconds(int n)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tidewild-content-" + Guid.NewGuid().ToString("N"));
+        var runtime = Runtime.Reset(dir);
+        try
+        {
+            Random.InitState(n);
+            PlayerPrefs.SetInt("Level", n);
+            SceneManager.SetSceneList(SceneList.Create());
+            runtime.LoadSceneNow(n);
+
+            Assert.Single(Object.FindObjectsOfType<Character>());
+            Assert.Single(Object.FindObjectsOfType<Joystick>());
+            Assert.Equal(2, Object.FindObjectsOfType<Paddock>().Length);
+            var config = Object.FindObjectOfType<Config>()!;
+            Assert.Equal(3, config.weaponConfigs.Length);
+            Assert.Equal(5, config.resConfigs.Length);
+            Assert.Equal(5, Object.FindObjectOfType<UIManager>()!.reses.Length);
+            Assert.All(Object.FindObjectsOfType<UnlockingZone>(), z => Assert.Equal(3, z.resources.Length));
+            Assert.Equal("Player", Object.FindObjectOfType<Character>()!.tag);
+            var spawners = Object.FindObjectsOfType<AnimalSpawner>();
+            Assert.True(spawners.Length >= 2 && spawners.Length % 2 == 0);
+
+            for (int i = 0; i < 600; i++)
+            {
+                runtime.Frame(1f / 60f);
+            }
+            // Every wild animal has a body and stands on walkable ground after its first second.
+            foreach (var s in Object.FindObjectsOfType<AnimalSpawner>())
+            {
+                Assert.True(s.animal != null, $"{s.name} has no body");
+                Assert.True(NavMesh.SamplePosition(s.transform.position, out _, 0.5f, NavMesh.AllAreas), $"{s.name} is off the ground");
+            }
+            Assert.Equal(n, Object.FindObjectOfType<GameManager>()!.level);
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+}
