@@ -72,10 +72,9 @@ public static class UIInput
         UILayout.Apply();
         var hit = HitTestScreen(pixel);
         s.pressedButton = hit.button;
-        if (hit.inputField != null || focusedField != null)
-        {
-            FocusField(hit.inputField);
-        }
+        // Every press moves the focus: to the field under it, or away from any field (also one
+        // whose focus is still waiting in the queue).
+        FocusField(hit.inputField);
         if (hit.blocksSteering)
         {
             return false;
