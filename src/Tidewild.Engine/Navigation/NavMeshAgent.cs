@@ -3,224 +3,282 @@ using System.Numerics;
 namespace Tidewild.Engine;
 
 /// <summary>
-/// Moves its object over the walkable region. While enabled it owns the object's position: every
-/// physics step it follows its path (speed, acceleration, turn rate) and keeps the object on free
-/// walkable ground, moving it to the nearest free point if it finds itself inside an obstacle or
-/// off a region that shrank. Enabling snaps to the region within 1 unit, else it stays disabled.
+/// Moves its object over the walkable region. While enabled it owns the object's position: it walks
+/// its path on every physics step (after FixedUpdate, before trigger contacts are found) and writes
+/// the position back each step, so changes made to the transform by others do not stand. When
+/// enabled it snaps to the nearest free walkable point within 1 unit, and stays disabled when there
+/// is none. An agent found off the region (it shrank) or inside an obstacle is moved to the nearest
+/// free walkable point at its next step.
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
+    /// <summary>How far from its position an enabled agent looks for the region (units).</summary>
+    public const float SnapDistance = 1f;
+
+    /// <summary>Units per second.</summary>
     public float speed = 3.5f;
     /// <summary>Degrees per second.</summary>
     public float angularSpeed = 120f;
+    /// <summary>Units per second per second, for speeding up and for braking before the destination.</summary>
     public float acceleration = 8f;
+    /// <summary>The agent stops this far (units, along the path) short of its destination.</summary>
     public float stoppingDistance;
+    /// <summary>Units; obstacles are kept this much further off.</summary>
     public float radius = 0.5f;
+    /// <summary>Units above the agent's feet that meet obstacles.</summary>
+    public float height = 2f;
     public bool updateRotation = true;
     public bool isStopped;
 
-    internal bool _onMesh;
-    private List<Vector2>? _corners;
-    private int _next;
+    internal bool _placed;
+    private Vector3 _position;
+    private float _speedNow;
+    [NonCopied] private List<Vector2> _corners = new();
+    private int _corner;
 
-    public Vector3 velocity { get; private set; }
+    public Vector3 velocity { get; internal set; }
 
-    public Vector3 destination { get; private set; }
+    public Vector3 destination { get; internal set; }
 
-    public bool hasPath => _corners is not null;
+    /// <summary>True from a successful <see cref="SetDestination"/> until the agent arrives (or the path is reset).</summary>
+    public bool hasPath { get; internal set; }
 
     public bool pathPending => false;
 
-    public float remainingDistance
-    {
-        get
-        {
-            if (_corners is null)
-            {
-                return 0f;
-            }
-            var p = NavWorld.Flat(transform.position);
-            float sum = 0f;
-            for (int i = _next; i < _corners.Count; i++)
-            {
-                sum += Vector2.Distance(p, _corners[i]);
-                p = _corners[i];
-            }
-            return sum;
-        }
-    }
+    /// <summary>The length of the path left to walk (units); when it arrives, what was left (0, or up to the stopping distance).</summary>
+    public float remainingDistance { get; internal set; }
 
-    public bool isOnNavMesh => enabled && _onMesh;
+    public bool isOnNavMesh => _placed && isActiveAndEnabled && Navigation.Region.Contains(NavRegion.Flat(_position));
 
-    /// <summary>The remaining corners of the current path (world points).</summary>
-    public Vector3[] PathCorners()
-    {
-        if (_corners is null)
-        {
-            return Array.Empty<Vector3>();
-        }
-        var world = NavWorld.Current;
-        var list = new Vector3[_corners.Count - _next];
-        for (int i = _next; i < _corners.Count; i++)
-        {
-            list[i - _next] = new Vector3(_corners[i].X, world.HeightAt(_corners[i]), _corners[i].Y);
-        }
-        return list;
-    }
-
-    internal override void EngineAttach() => NavWorld.Current.agents.Add(this);
-
-    internal override void EngineDetach() => NavWorld.Current.agents.Remove(this);
-
-    internal override void EngineResetCopy()
-    {
-        base.EngineResetCopy();
-        _onMesh = false;
-        _corners = null;
-    }
+    private static NavigationSystem Navigation => NavigationSystem.Of(Runtime.Current);
 
     public override void OnEnable()
     {
-        _onMesh = false;
-        if (NavWorld.Current.NearestFree(NavWorld.Flat(transform.position), radius, out var free) &&
-            Vector2.Distance(free, NavWorld.Flat(transform.position)) <= 1f)
+        var system = Navigation;
+        system.EnsureCurrent();
+        ClearPath();
+        if (!system.NearestFree(transform.position, SnapDistance, radius, height, out var point))
         {
-            Place(free);
-            _onMesh = true;
-        }
-        else
-        {
-            // Nowhere to stand within reach: the agent stays off.
             enabled = false;
+            return;
         }
+        _placed = true;
+        Place(point);
     }
 
     public override void OnDisable()
     {
-        _corners = null;
-        velocity = Vector3.Zero;
+        _placed = false;
+        ClearPath();
     }
 
-    /// <summary>Moves by an offset, sliding along the region's edge and around obstacles; never leaves the region.</summary>
+    /// <summary>Moves at once by an offset (its height ignored), sliding along the region's edge and round obstacles; never leaves the region.</summary>
     public void Move(Vector3 offset)
     {
-        if (!isOnNavMesh)
+        if (!_placed || !isActiveAndEnabled)
         {
             return;
         }
-        var here = NavWorld.Flat(transform.position);
-        var want = here + NavWorld.Flat(offset);
-        var world = NavWorld.Current;
-        if (!world.IsFree(want, radius))
+        var system = Navigation;
+        system.EnsureCurrent();
+        var from = NavRegion.Flat(_position);
+        var to = system.Constrain(from, from + NavRegion.Flat(offset), radius, _position.Y, _position.Y + height, detour: false);
+        Place(new Vector3(to.X, system.Region.HeightAt(to, _position.Y), to.Y));
+    }
+
+    /// <summary>
+    /// Plans a path to the walkable point nearest to <paramref name="target"/> (or, when it cannot be reached,
+    /// to the reachable point nearest to it). False when the agent is disabled or the region is empty.
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!_placed || !isActiveAndEnabled)
         {
-            // Slide: keep the part of the move along the edge, or stay.
-            if (world.NearestFree(want, radius, out var slid) && Vector2.Distance(slid, here) <= NavWorld.Flat(offset).Length() + 0.05f)
+            return false;
+        }
+        var system = Navigation;
+        system.EnsureCurrent();
+        var region = system.Region;
+        if (!region.Nearest(target, float.PositiveInfinity, out var end, out _))
+        {
+            return false;
+        }
+        var start = NavRegion.Flat(_position);
+        if (!region.Contains(start))
+        {
+            start = region.NearestAnywhere(start);
+        }
+        if (!region.FindPath(start, NavRegion.Flat(end), _corners))
+        {
+            return false;
+        }
+        var last = _corners[^1];
+        destination = new Vector3(last.X, region.HeightAt(last, end.Y), last.Y);
+        _corner = 0;
+        hasPath = true;
+        remainingDistance = PathLeft();
+        return true;
+    }
+
+    /// <summary>Puts the agent on the nearest free walkable point within 1 unit of <paramref name="position"/>; the path is dropped.</summary>
+    public bool Warp(Vector3 position)
+    {
+        if (!_placed || !isActiveAndEnabled)
+        {
+            return false;
+        }
+        var system = Navigation;
+        system.EnsureCurrent();
+        if (!system.NearestFree(position, SnapDistance, radius, height, out var point))
+        {
+            return false;
+        }
+        ClearPath();
+        Place(point);
+        return true;
+    }
+
+    public void ResetPath() => ClearPath();
+
+    /// <summary>The corners of the path still ahead (world points), the destination last; empty without a path.</summary>
+    public Vector3[] PathCorners()
+    {
+        if (!hasPath)
+        {
+            return Array.Empty<Vector3>();
+        }
+        var region = Navigation.Region;
+        var list = new Vector3[_corners.Count - _corner];
+        for (int i = _corner; i < _corners.Count; i++)
+        {
+            list[i - _corner] = new Vector3(_corners[i].X, region.HeightAt(_corners[i], _position.Y), _corners[i].Y);
+        }
+        return list;
+    }
+
+    /// <summary>One physics step: freed if it stands where it may not, then along its path.</summary>
+    internal void Step(NavigationSystem system, float dt)
+    {
+        var flat = NavRegion.Flat(_position);
+        if (!system.Region.Contains(flat) || !system.IsFree(flat, radius, _position.Y, _position.Y + height))
+        {
+            if (system.NearestFree(_position, float.PositiveInfinity, radius, height, out var free))
             {
-                want = slid;
+                _position = free;
+            }
+        }
+        if (hasPath && !isStopped)
+        {
+            Walk(system, dt);
+        }
+        else
+        {
+            _speedNow = 0f;
+            velocity = Vector3.Zero;
+        }
+        if (transform.position != _position)
+        {
+            transform.position = _position;
+        }
+    }
+
+    private void Walk(NavigationSystem system, float dt)
+    {
+        float left = PathLeft() - stoppingDistance;
+        if (left <= 1e-3f)
+        {
+            Arrive();
+            return;
+        }
+        // Speed up towards full speed, braking in time to stop where the path (less the stopping distance) ends.
+        float cap = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(acceleration, 1e-3f) * left));
+        _speedNow = MathUtil.MoveTowards(_speedNow, cap, acceleration * dt);
+        float budget = MathF.Min(MathF.Max(_speedNow, 0f) * dt, left);
+        var from = NavRegion.Flat(_position);
+        var aim = from;
+        while (budget > 1e-6f && _corner < _corners.Count)
+        {
+            var corner = _corners[_corner];
+            float d = Vector2.Distance(aim, corner);
+            if (d <= budget)
+            {
+                aim = corner;
+                budget -= d;
+                _corner++;
             }
             else
             {
-                want = here;
+                aim += (corner - aim) / d * budget;
+                budget = 0f;
             }
         }
-        Place(want);
+        var to = system.Constrain(from, aim, radius, _position.Y, _position.Y + height, detour: true);
+        var moved = to - from;
+        _position = new Vector3(to.X, system.Region.HeightAt(to, _position.Y), to.Y);
+        velocity = dt > 0f ? new Vector3(moved.X, 0f, moved.Y) / dt : Vector3.Zero;
+        if (updateRotation && moved.LengthSquared() > 1e-12f)
+        {
+            var look = MathUtil.LookRotation(new Vector3(moved.X, 0f, moved.Y), Vector3.UnitY);
+            transform.rotation = MathUtil.RotateTowards(transform.rotation, look, angularSpeed * dt);
+        }
+        // A push against an obstacle may leave the corner behind; the next corner is aimed at from where the agent is.
+        if (_corner < _corners.Count && Vector2.Distance(to, _corners[_corner]) < 1e-3f)
+        {
+            _corner++;
+        }
+        remainingDistance = PathLeft();
+        if (_corner >= _corners.Count || remainingDistance - stoppingDistance <= 1e-3f)
+        {
+            Arrive();
+        }
     }
 
-    public bool SetDestination(Vector3 target)
+    private void Arrive()
     {
-        if (!isOnNavMesh)
-        {
-            return false;
-        }
-        var world = NavWorld.Current;
-        if (!world.NearestFree(NavWorld.Flat(target), radius, out var end))
-        {
-            return false;
-        }
-        var path = world.FindPath(NavWorld.Flat(transform.position), end, radius);
-        if (path is null)
-        {
-            return false;
-        }
-        destination = new Vector3(end.X, world.HeightAt(end), end.Y);
-        _corners = path;
-        _next = 1;
-        return true;
-    }
-
-    public bool Warp(Vector3 position)
-    {
-        if (!NavWorld.Current.NearestFree(NavWorld.Flat(position), radius, out var free))
-        {
-            return false;
-        }
-        ResetPath();
-        Place(free);
-        _onMesh = enabled;
-        return true;
-    }
-
-    public void ResetPath()
-    {
-        _corners = null;
+        remainingDistance = PathLeft();
+        hasPath = false;
+        _speedNow = 0f;
         velocity = Vector3.Zero;
     }
 
-    /// <summary>One physics step: stay on free ground, then follow the path.</summary>
-    internal void Step(float dt)
+    /// <summary>Length from the agent through the corners not yet reached.</summary>
+    private float PathLeft()
     {
-        var world = NavWorld.Current;
-        var here = NavWorld.Flat(transform.position);
-        if (!world.IsFree(here, radius * 0.9f))
+        float sum = 0f;
+        var from = NavRegion.Flat(_position);
+        for (int i = _corner; i < _corners.Count; i++)
         {
-            if (!world.NearestFree(here, radius, out here))
-            {
-                return;
-            }
-            Place(here);
+            sum += Vector2.Distance(from, _corners[i]);
+            from = _corners[i];
         }
-        if (_corners is null || isStopped)
-        {
-            velocity = Vector3.Zero;
-            return;
-        }
-        var target = _corners[_next];
-        var to = target - here;
-        float dist = to.Length();
-        bool last = _next == _corners.Count - 1;
-        if (last && dist <= MathF.Max(stoppingDistance, 0.05f))
-        {
-            ResetPath();
-            return;
-        }
-        var desired = dist > 1e-5f ? to / dist * speed : Vector2.Zero;
-        var v = NavWorld.Flat(velocity);
-        var dv = desired - v;
-        float maxDv = acceleration * dt;
-        v = dv.Length() > maxDv ? v + Vector2.Normalize(dv) * maxDv : desired;
-        // Arriving at a corner never overshoots it.
-        var step = v * dt;
-        if (step.Length() >= dist)
-        {
-            step = to;
-            if (!last)
-            {
-                _next++;
-            }
-        }
-        var next = here + step;
-        if (!world.IsFree(next, radius) && world.NearestFree(next, radius, out var free))
-        {
-            next = free;
-        }
-        Place(next);
-        velocity = new Vector3(v.X, 0, v.Y);
-        if (updateRotation && v.LengthSquared() > 1e-4f)
-        {
-            var look = MathUtil.LookRotation(new Vector3(v.X, 0, v.Y));
-            transform.rotation = MathUtil.RotateTowards(transform.rotation, look, angularSpeed * dt);
-        }
+        return sum;
     }
 
-    private void Place(Vector2 p) => transform.position = new Vector3(p.X, NavWorld.Current.HeightAt(p), p.Y);
+    private void ClearPath()
+    {
+        hasPath = false;
+        _corners.Clear();
+        _corner = 0;
+        _speedNow = 0f;
+        velocity = Vector3.Zero;
+        remainingDistance = 0f;
+    }
+
+    private void Place(Vector3 point)
+    {
+        _position = point;
+        transform.position = point;
+    }
+
+    internal override void EngineRegistered() => NavigationSystem.Of(Runtime.Current).Register(this);
+
+    internal override void EngineResetCopy()
+    {
+        base.EngineResetCopy();
+        _placed = false;
+        _corners = new List<Vector2>();
+        _corner = 0;
+        _speedNow = 0f;
+        hasPath = false;
+    }
 }

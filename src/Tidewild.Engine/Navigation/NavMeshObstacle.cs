@@ -2,27 +2,24 @@ using System.Numerics;
 
 namespace Tidewild.Engine;
 
-/// <summary>An upright cylinder that enabled agents do not enter.</summary>
+/// <summary>
+/// An upright cylinder that enabled agents do not enter (its radius grown by theirs). It only stops
+/// entering: an agent found inside one is moved to the nearest free walkable point at its next step.
+/// </summary>
 public sealed class NavMeshObstacle : Behaviour
 {
     public Vector3 center;
     public float radius = 0.5f;
     public float height = 1f;
 
-    internal bool IsBlocking => enabled && !_destroyed && gameObject.activeInHierarchy;
-
-    internal Vector2 FlatCenter => NavWorld.Flat(transform.TransformPoint(center));
-
-    internal float FlatRadius
+    internal NavigationSystem.Disc WorldDisc()
     {
-        get
-        {
-            var s = transform.lossyScale;
-            return radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
-        }
+        var t = transform;
+        var scale = Vector3.Abs(t.lossyScale);
+        var c = t.position + Vector3.Transform(center * t.lossyScale, t.rotation);
+        float half = height * scale.Y * 0.5f;
+        return new NavigationSystem.Disc(new Vector2(c.X, c.Z), radius * MathF.Max(scale.X, scale.Z), c.Y - half, c.Y + half);
     }
 
-    internal override void EngineAttach() => NavWorld.Current.obstacles.Add(this);
-
-    internal override void EngineDetach() => NavWorld.Current.obstacles.Remove(this);
+    internal override void EngineRegistered() => NavigationSystem.Of(Runtime.Current).Register(this);
 }

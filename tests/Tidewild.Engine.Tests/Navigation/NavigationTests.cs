@@ -56,7 +56,8 @@ public class NavigationTests
             agent.Move(new Vector3(0, 0, 0.5f));
         }
         var apothem = Radius * MathF.Sqrt(3f) / 2f;
-        Assert.InRange(agent.transform.position.Z, apothem - 0.6f, apothem + 1e-3f);
+        // Surfaces reach a weld's width beyond their drawn edge, so that neighbours laid edge to edge join.
+        Assert.InRange(agent.transform.position.Z, apothem - 0.6f, apothem + NavRegion.Weld + 1e-3f);
     }
 
     [Fact]
@@ -92,7 +93,8 @@ public class NavigationTests
         island.transform.localScale = new Vector3(0.5f, 1, 0.5f);
         e.Step(1, 0.02f);
         Assert.True(NavMesh.SamplePosition(agent.transform.position, out _, 0.01f, NavMesh.AllAreas));
-        Assert.True(agent.transform.position.X <= 3f + 1e-3f);
+        // A corner reaches the weld's width / cos 30° beyond the drawn one.
+        Assert.True(agent.transform.position.X <= 3f + 2f * NavRegion.Weld);
     }
 
     [Fact]
@@ -102,7 +104,7 @@ public class NavigationTests
         Island(0, 0);
         var over = new Vector3(9f, 0, 0); // 3 beyond the corner at x = 6
         Assert.True(NavMesh.SamplePosition(over, out var hit, 4f, NavMesh.AllAreas));
-        Assert.Equal(6f, hit.position.X, 2);
+        Assert.InRange(hit.position.X, 6f, 6f + 2f * NavRegion.Weld);
         Assert.False(NavMesh.SamplePosition(over, out var miss, 2f, NavMesh.AllAreas));
         Assert.Equal(over, miss.position);
     }

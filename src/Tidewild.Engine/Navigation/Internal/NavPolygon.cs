@@ -2,43 +2,59 @@ using System.Numerics;
 
 namespace Tidewild.Engine;
 
-/// <summary>One convex walkable polygon of the region (a surface's top), corners counter-clockwise in x/z.</summary>
+/// <summary>
+/// One walkable surface in world space, seen from above: a convex polygon in the XZ plane
+/// (corners counter-clockwise as X right, Z up) at one height, with links to the polygons it meets.
+/// </summary>
 internal sealed class NavPolygon
 {
-    public readonly Vector2[] corners;
-    public readonly float height;
-    public readonly Vector2 center;
-    public readonly float boundRadius;
-    public readonly List<(NavPolygon other, Vector2 portal)> links = new();
+    /// <summary>Where two surfaces overlap: its corners, from which each crossing picks its portal.</summary>
+    public readonly record struct Link(int To, Vector2[] Overlap);
+
+    public readonly Vector2[] Corners;
+    public readonly Vector2[] Normals;
+    public readonly float[] Offsets;
+    public readonly float Height;
+    public readonly Vector2 Min;
+    public readonly Vector2 Max;
+    public readonly Vector2 Centroid;
+    public readonly List<Link> Links = new();
 
     public NavPolygon(Vector2[] corners, float height)
     {
-        this.corners = corners;
-        this.height = height;
+        Corners = corners;
+        Height = height;
+        int n = corners.Length;
+        Normals = new Vector2[n];
+        Offsets = new float[n];
+        Min = Max = corners[0];
         var sum = Vector2.Zero;
-        foreach (var c in corners)
+        for (int i = 0; i < n; i++)
         {
-            sum += c;
+            var a = corners[i];
+            var b = corners[(i + 1) % n];
+            var e = b - a;
+            float len = e.Length();
+            // Outward for counter-clockwise corners.
+            var normal = len > 1e-9f ? new Vector2(e.Y, -e.X) / len : Vector2.Zero;
+            Normals[i] = normal;
+            Offsets[i] = Vector2.Dot(normal, a);
+            Min = Vector2.Min(Min, a);
+            Max = Vector2.Max(Max, a);
+            sum += a;
         }
-        center = sum / corners.Length;
-        foreach (var c in corners)
-        {
-            boundRadius = MathF.Max(boundRadius, Vector2.Distance(c, center));
-        }
+        Centroid = sum / n;
     }
 
-    /// <summary>Inside or on the edge (with a small tolerance).</summary>
-    public bool Contains(Vector2 p, float tolerance = 1e-4f)
+    public bool Contains(Vector2 p, float tolerance = NavRegion.OnEdge)
     {
-        if (Vector2.DistanceSquared(p, center) > (boundRadius + tolerance) * (boundRadius + tolerance))
+        if (p.X < Min.X - tolerance || p.X > Max.X + tolerance || p.Y < Min.Y - tolerance || p.Y > Max.Y + tolerance)
         {
             return false;
         }
-        for (int i = 0; i < corners.Length; i++)
+        for (int i = 0; i < Normals.Length; i++)
         {
-            var a = corners[i];
-            var b = corners[(i + 1) % corners.Length];
-            if (Cross(b - a, p - a) < -tolerance * Vector2.Distance(a, b))
+            if (Vector2.Dot(Normals[i], p) - Offsets[i] > tolerance)
             {
                 return false;
             }
@@ -46,113 +62,106 @@ internal sealed class NavPolygon
         return true;
     }
 
-    public Vector2 Nearest(Vector2 p)
+    public Vector2 ClosestPoint(Vector2 p)
     {
         if (Contains(p, 0f))
         {
             return p;
         }
-        var best = corners[0];
-        float bestD = float.MaxValue;
-        for (int i = 0; i < corners.Length; i++)
+        var best = Corners[0];
+        float bestD = float.PositiveInfinity;
+        int n = Corners.Length;
+        for (int i = 0; i < n; i++)
         {
-            var q = NearestOnSegment(p, corners[i], corners[(i + 1) % corners.Length]);
-            float d = Vector2.DistanceSquared(p, q);
+            var c = ClosestOnSegment(Corners[i], Corners[(i + 1) % n], p);
+            float d = Vector2.DistanceSquared(c, p);
             if (d < bestD)
             {
                 bestD = d;
-                best = q;
+                best = c;
             }
         }
         return best;
     }
 
-    public static Vector2 NearestOnSegment(Vector2 p, Vector2 a, Vector2 b)
+    /// <summary>The part of the segment a→b inside the polygon, as parameters 0..1; false when none.</summary>
+    public bool Clip(Vector2 a, Vector2 b, out float t0, out float t1)
+    {
+        t0 = 0f;
+        t1 = 1f;
+        var d = b - a;
+        for (int i = 0; i < Normals.Length; i++)
+        {
+            float denom = Vector2.Dot(Normals[i], d);
+            float dist = Vector2.Dot(Normals[i], a) - Offsets[i] - NavRegion.OnEdge;
+            if (MathF.Abs(denom) < 1e-12f)
+            {
+                if (dist > 0f)
+                {
+                    return false;
+                }
+                continue;
+            }
+            float t = -dist / denom;
+            if (denom < 0f)
+            {
+                t0 = MathF.Max(t0, t);
+            }
+            else
+            {
+                t1 = MathF.Min(t1, t);
+            }
+            if (t0 > t1)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public static Vector2 ClosestOnSegment(Vector2 a, Vector2 b, Vector2 p)
     {
         var ab = b - a;
-        float len = ab.LengthSquared();
-        if (len < 1e-12f)
+        float len2 = ab.LengthSquared();
+        if (len2 < 1e-18f)
         {
             return a;
         }
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / len, 0f, 1f);
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
         return a + ab * t;
     }
 
-    public static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
-
-    /// <summary>
-    /// Where an agent can pass from this polygon into <paramref name="other"/>: the middle of a shared
-    /// stretch of edge, or a point inside both where they overlap. Null when they do not touch.
-    /// </summary>
-    public Vector2? PortalTo(NavPolygon other, float tolerance)
+    /// <summary>The overlap of two convex polygons (clipping one by the other's edges).</summary>
+    public static List<Vector2> Intersect(NavPolygon subject, NavPolygon clip)
     {
-        if (Vector2.Distance(center, other.center) > boundRadius + other.boundRadius + tolerance)
+        var output = new List<Vector2>(subject.Corners);
+        var input = new List<Vector2>();
+        for (int e = 0; e < clip.Normals.Length && output.Count > 0; e++)
         {
-            return null;
-        }
-        // Overlap: a point of one inside the other, pulled towards both centres.
-        var mid = (center + other.center) / 2f;
-        if (Contains(mid, 0f) && other.Contains(mid, 0f))
-        {
-            return mid;
-        }
-        // Overlap where the centres' midpoint misses: corners of either lying inside the other.
-        var sum = Vector2.Zero;
-        int count = 0;
-        foreach (var c in other.corners)
-        {
-            if (Contains(c, 0f))
+            (input, output) = (output, input);
+            output.Clear();
+            var n = clip.Normals[e];
+            float off = clip.Offsets[e];
+            for (int i = 0; i < input.Count; i++)
             {
-                sum += c;
-                count++;
-            }
-        }
-        foreach (var c in corners)
-        {
-            if (other.Contains(c, 0f))
-            {
-                sum += c;
-                count++;
-            }
-        }
-        if (count > 1)
-        {
-            var p = sum / count;
-            if (Contains(p, 0f) && other.Contains(p, 0f))
-            {
-                return p;
-            }
-        }
-        // Shared edge: collinear edges whose stretches overlap.
-        for (int i = 0; i < corners.Length; i++)
-        {
-            var a = corners[i];
-            var b = corners[(i + 1) % corners.Length];
-            var dir = b - a;
-            float len = dir.Length();
-            if (len < 1e-5f)
-            {
-                continue;
-            }
-            dir /= len;
-            var normal = new Vector2(-dir.Y, dir.X);
-            for (int j = 0; j < other.corners.Length; j++)
-            {
-                var c = other.corners[j];
-                var d = other.corners[(j + 1) % other.corners.Length];
-                if (MathF.Abs(Vector2.Dot(c - a, normal)) > tolerance || MathF.Abs(Vector2.Dot(d - a, normal)) > tolerance)
+                var cur = input[i];
+                var prev = input[(i + input.Count - 1) % input.Count];
+                float dc = Vector2.Dot(n, cur) - off;
+                float dp = Vector2.Dot(n, prev) - off;
+                if (dc <= 0f)
                 {
-                    continue;
+                    if (dp > 0f)
+                    {
+                        output.Add(prev + (cur - prev) * (dp / (dp - dc)));
+                    }
+                    output.Add(cur);
                 }
-                float t0 = Math.Max(0f, Math.Min(Vector2.Dot(c - a, dir), Vector2.Dot(d - a, dir)));
-                float t1 = Math.Min(len, Math.Max(Vector2.Dot(c - a, dir), Vector2.Dot(d - a, dir)));
-                if (t1 - t0 > 0.3f)
+                else if (dp <= 0f)
                 {
-                    return a + dir * ((t0 + t1) / 2f);
+                    output.Add(prev + (cur - prev) * (dp / (dp - dc)));
                 }
             }
         }
-        return null;
+        return output;
     }
 }

@@ -36,6 +36,12 @@ internal sealed class PhysicsSystem : EngineSystem
     private int _nextId = 1;
     private bool _purge;
 
+    public PhysicsSystem()
+    {
+        // Agents walk before contacts are found, so each step's contacts see where they went.
+        Runtime.Current.GetSystem<NavigationSystem>();
+    }
+
     public static PhysicsSystem Of(Runtime runtime) => runtime.GetSystem<PhysicsSystem>();
 
     public int ContactCount => _previous.Count;
