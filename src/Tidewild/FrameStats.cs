@@ -13,6 +13,11 @@ internal sealed class FrameStats
     private readonly List<float> _drawMs = new(1 << 16);
     private readonly Stopwatch _wall = Stopwatch.StartNew();
 
+    /// <summary>Frames before the allocation count starts (loading, first uploads).</summary>
+    public const int WarmUpFrames = 60;
+
+    private long _allocatedAtWarmUp = -1;
+
     public long frames => _simMs.Count;
 
     public void Add(double frameMs, double simMs, double drawMs)
@@ -20,6 +25,17 @@ internal sealed class FrameStats
         _frameMs.Add((float)frameMs);
         _simMs.Add((float)simMs);
         _drawMs.Add((float)drawMs);
+        if (_simMs.Count == WarmUpFrames)
+        {
+            _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    /// <summary>Managed bytes the loop thread allocated per frame after the warm-up (0 before it ends).</summary>
+    public double AllocatedBytesPerFrame()
+    {
+        long counted = frames - WarmUpFrames;
+        return _allocatedAtWarmUp < 0 || counted <= 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp) / (double)counted;
     }
 
     public string ToJson()
@@ -47,6 +63,7 @@ internal sealed class FrameStats
         Field("objects", Runtime.Current.ObjectCount, "0");
         Field("managed_mb", GC.GetTotalMemory(false) / (1024.0 * 1024.0), "0.0");
         Field("rss_mb", Environment.WorkingSet / (1024.0 * 1024.0), "0.0");
+        Field("alloc_bytes_per_frame", AllocatedBytesPerFrame(), "0");
         return sb.Append('}').ToString();
     }
 

@@ -4,7 +4,7 @@ namespace Tidewild.Engine;
 public sealed class WaterSurface : Component
 {
     /// <summary>Side length of the square, world units.</summary>
-    public float size = 200f;
+    public float size = 400f;
     public Color color = Color.FromHex(0x3BA7D9);
     /// <summary>Height of the swell, world units.</summary>
     public float waveHeight = 0.08f;

@@ -8,7 +8,7 @@ internal sealed unsafe class LitMaterial : IDisposable
 {
     public Shader shader;
     public Raylib_cs.Material material;
-    private int _lightDir, _lightColor, _ambient, _useShadows, _unlit, _lightVP, _shadowMap, _shadowTexel, _shadowBias;
+    private int _lightDir, _lightColor, _ambient, _useShadows, _unlit, _lightVP, _shadowMap, _shadowTexel, _shadowBias, _shadowNormalOffset;
     private int _unlitState = -1;
 
     public void Load()
@@ -24,6 +24,8 @@ internal sealed unsafe class LitMaterial : IDisposable
         _shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
         _shadowBias = Raylib.GetShaderLocation(shader, "shadowBias");
         Raylib.SetShaderValue(shader, _shadowBias, ShadowMap.Bias, ShaderUniformDataType.Vec2);
+        _shadowNormalOffset = Raylib.GetShaderLocation(shader, "shadowNormalOffset");
+        Raylib.SetShaderValue(shader, _shadowNormalOffset, ShadowMap.NormalOffset, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, _shadowMap, ShadowMap.TextureSlot, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, _shadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
         material = Raylib.LoadMaterialDefault();

@@ -12,6 +12,7 @@ internal static class Shaders
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
+        uniform float shadowNormalOffset;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec4 fragLight;
@@ -20,7 +21,8 @@ internal static class Shaders
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragColor = vertexColor;
-            fragLight = lightVP * world;
+            // Looking the shadow up a little off the surface keeps lit faces free of acne stripes.
+            fragLight = lightVP * (world + vec4(fragNormal * shadowNormalOffset, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

@@ -20,7 +20,10 @@ internal sealed class ShadowMap : IDisposable
     private const float Far = Distance * 2f;
 
     /// <summary>Depth bias, flat and on slopes turned from the sun, in map depth units (world units / range).</summary>
-    public static readonly Vector2 Bias = new Vector2(0.04f, 0.12f) / (Far - Near);
+    public static readonly Vector2 Bias = new Vector2(0.02f, 0.06f) / (Far - Near);
+
+    /// <summary>How far off the surface the lit pass looks the shadow up, world units (about two texels).</summary>
+    public const float NormalOffset = HalfExtent * 2f / Size * 2f;
 
     private RenderTexture2D _target;
     private bool _ready;

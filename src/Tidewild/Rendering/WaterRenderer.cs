@@ -8,7 +8,7 @@ namespace Tidewild.Rendering;
 internal sealed class WaterRenderer : IDisposable
 {
     /// <summary>Grid cells per side of the water plane.</summary>
-    private const int Cells = 48;
+    private const int Cells = 64;
 
     private Shader _shader;
     private Raylib_cs.Material _material;

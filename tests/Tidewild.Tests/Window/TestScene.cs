@@ -17,9 +17,10 @@ internal static class TestScene
     public static readonly Color ButtonColor = new(1f, 0.55f, 0.1f);
     public static readonly Color UICube = new(0.85f, 0.1f, 0.85f);
 
-    /// <summary>Field of view of the camera, degrees; it stands at (0, 1, −10) looking along +Z.</summary>
+    /// <summary>Field of view of the camera, degrees; it stands behind the shapes looking along +Z, tilted down.</summary>
     public const float FieldOfView = 60f;
-    public static readonly Vector3 CameraPosition = new(0f, 1f, -10f);
+    public static readonly Vector3 CameraPosition = new(0f, 5f, -10f);
+    public static readonly Quaternion CameraRotation = MathUtil.Euler(new Vector3(22f, 0f, 0f));
     public static readonly Vector3 RedCube = new(3f, 0.5f, 0f);
     public static readonly Vector3 GreenPrism = new(-3f, 0f, 0f);
     public static readonly Vector3 BeamStart = new(-3f, 1.8f, 0f);
@@ -38,6 +39,7 @@ internal static class TestScene
 
         var cam = new GameObject("Camera");
         cam.transform.position = CameraPosition;
+        cam.transform.rotation = CameraRotation;
         cam.AddComponent<Camera>().fieldOfView = FieldOfView;
 
         var sea = new GameObject("Sea");
