@@ -116,6 +116,8 @@ internal sealed class NavigationSystem : EngineSystem
         return new SurfaceKey(true, t.position, t.rotation, t.lossyScale, s.shape, s.radius, s.size, s.center, s.top);
     }
 
+    // TODO: a rebuild allocates the polygons anew. It only runs while a surface changes (an island
+    // bouncing open for about a second), so the steady frame allocates nothing.
     private void Rebuild()
     {
         _builds++;
@@ -299,6 +301,7 @@ internal sealed class NavigationSystem : EngineSystem
         float bottom = p.Y;
         float top = p.Y + height;
 
+        // The candidates go through a closure: this runs only when an agent has to be freed or placed.
         void Consider(Vector2 q)
         {
             if (!_region.Contains(q) || !IsFree(q, radius, bottom, top))
