@@ -55,20 +55,20 @@ internal static class Program
     }
 
     /// <summary>
-    /// Registers the content's scenes and builds the first one: the scene of --level when given,
-    /// else scene 0.
+    /// Registers the content's scenes and builds the first one: the loader (scene 0), or with
+    /// --level N the scene of level N.
     /// </summary>
     internal static bool LoadFirstScene(Runtime runtime, ProgramOptions options, out string? error)
     {
         SceneManager.SetSceneList(SceneList.Create());
         int count = SceneManager.sceneCountInBuildSettings;
-        int index = options.level ?? 0;
-        if (count == 0 || index >= count)
+        if (count == 0)
         {
-            error = $"--level {index}: the scene list holds scenes 0 to {count - 1}";
+            error = "the scene list is empty";
             return false;
         }
         error = null;
+        int index = options.level is int n ? LevelStart.Prepare(n, count) : 0;
         runtime.LoadSceneNow(index);
         return true;
     }

@@ -47,6 +47,7 @@ internal sealed class UntilCondition
     {
         Kind.Frames => frames >= amount,
         Kind.Seconds => Time.timeAsDouble >= amount,
-        _ => SceneManager.GetActiveScene().buildIndex >= amount,
+        // A level counts as reached once its scene is loaded with "Level" stored as its number.
+        _ => SceneManager.GetActiveScene().buildIndex >= 1 && PlayerPrefs.GetInt("Level") >= amount,
     };
 }

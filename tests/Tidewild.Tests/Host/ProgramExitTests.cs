@@ -24,6 +24,17 @@ public sealed class ProgramExitTests
     }
 
     [Fact]
+    public void A_headless_run_until_a_level_stops_once_that_level_is_loaded()
+    {
+        var dir = Directory.CreateTempSubdirectory("tidewild-until-").FullName;
+        var run = ProgramRun.Start(new[] { "--headless", "--level", "2", "--until", "level:2", "--stats", "--data-dir", dir });
+
+        Assert.True(run.exitCode == 0, run.stderr);
+        using var json = System.Text.Json.JsonDocument.Parse(run.stdout.TrimEnd().Split('\n')[^1]);
+        Assert.Equal(1, json.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
     public void Without_a_display_the_window_run_ends_with_3_and_says_how_to_use_xvfb()
     {
         var run = ProgramRun.Start(new[] { "--until", "frames:1" }, withoutDisplay: true);
@@ -40,7 +51,7 @@ public sealed class ProgramExitTests
     [InlineData("--until", "frames:-1")]
     [InlineData("--size", "1280by720")]
     [InlineData("--seed", "abc")]
-    [InlineData("--level", "99")]
+    [InlineData("--level", "-1")]
     public void Bad_options_end_with_2_and_a_usage_line(params string[] args)
     {
         var run = ProgramRun.Start(args.Append("--headless").ToArray());
