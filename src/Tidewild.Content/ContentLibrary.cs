@@ -9,7 +9,10 @@ namespace Tidewild.Content;
 /// </summary>
 public sealed class ContentLibrary
 {
-    public readonly GameObject[] items = Items.Build();
+    /// <summary>Items thrown from nodes (with a rigid body).</summary>
+    public readonly GameObject[] items = Items.Build(thrown: true);
+    /// <summary>Items that fly along an arc to a zone or building (no body).</summary>
+    public readonly GameObject[] payments = Items.Build(thrown: false);
     public readonly Effects effects = new();
     public readonly Nodes nodes;
     public readonly AnimalKit animals = new();

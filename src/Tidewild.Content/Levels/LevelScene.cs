@@ -54,7 +54,7 @@ public sealed class LevelScene
         {
             BuildingPieces.Paddock("Paddock" + i, At(p));
         }
-        var character = CharacterRig.Build(At(_level.playerStart), _lib.items, _lib.effects);
+        var character = CharacterRig.Build(At(_level.playerStart), _lib.payments, _lib.effects);
         foreach (var (a, i) in _level.animals.Select((a, i) => (a, i)))
         {
             var animal = Object.Instantiate(_lib.animals.spawner, At(a), MathUtil.Euler(0, i * 77f, 0));

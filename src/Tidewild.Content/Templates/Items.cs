@@ -2,19 +2,25 @@ using Tidewild.Content.Art;
 
 namespace Tidewild.Content.Templates;
 
-/// <summary>The flying resource items, one template per counter index; each carries a rigid body and no collider.</summary>
+/// <summary>
+/// The resource items, one template per counter index, with no collider. Thrown items carry a rigid
+/// body (they bounce up from a node); items that fly to a zone are placed along their arc and carry none.
+/// </summary>
 public static class Items
 {
-    private static readonly string[] Names = { "WoodItem", "StoneItem", "GrassItem", "MushroomItem", "FruitItem" };
+    private static readonly string[] Names = { "Wood", "Stone", "Grass", "Mushroom", "Fruit" };
 
-    public static GameObject[] Build()
+    public static GameObject[] Build(bool thrown)
     {
         var items = new GameObject[5];
         for (int i = 0; i < 5; i++)
         {
-            var go = Parts.Show(GameObject.CreateTemplate(Names[i]), Models.Item(i));
+            var go = Parts.Show(GameObject.CreateTemplate(Names[i] + (thrown ? "Item" : "Payment")), Models.Item(i));
             go.layer = Physics.IgnoreRaycastLayer;
-            go.AddComponent<Rigidbody>();
+            if (thrown)
+            {
+                go.AddComponent<Rigidbody>();
+            }
             items[i] = go;
         }
         return items;
