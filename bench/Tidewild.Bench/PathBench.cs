@@ -33,5 +33,5 @@ public class PathBench
     }
 
     [Benchmark]
-    public int Path() => NavMesh.CalculatePath(_from, _to)!.Length;
+    public int FindPath() => NavMesh.CalculatePath(_from, _to)!.Length;
 }
