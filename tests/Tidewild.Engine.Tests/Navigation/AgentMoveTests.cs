@@ -142,7 +142,7 @@ public class AgentMoveTests
     }
 
     [Fact]
-    public void NoPathFromAnObstacleAndTheShoreLeavesTheAgentShutIn()
+    public void AnAgentCaughtBetweenAnObstacleAndTheShoreIsFreedOntoOpenGround()
     {
         var scene = new NavScene();
         scene.Island("Island", Vector3.Zero);

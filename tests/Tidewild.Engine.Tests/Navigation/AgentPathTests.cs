@@ -113,4 +113,38 @@ public class AgentPathTests
         scene.WalkUntilArrived(agent, _ => { });
         Assert.True(NavScene.Flat(agent.transform.position, c) < 0.01f);
     }
+
+    public sealed class EnterCounter : Behaviour
+    {
+        public int enters;
+
+        public override void OnTriggerEnter(Collider other) => enters++;
+    }
+
+    [Fact]
+    public void AgentsWalkBeforeTheStepLooksForTriggerContacts()
+    {
+        var scene = new NavScene();
+        // The volume comes first, so physics is the first engine system to exist.
+        var zone = new GameObject("Zone");
+        zone.transform.position = new Vector3(1.5f, 0f, 0f);
+        var volume = zone.AddComponent<SphereCollider>();
+        volume.isTrigger = true;
+        volume.radius = 0.2f;
+        var counter = zone.AddComponent<EnterCounter>();
+        scene.Island("Island", Vector3.Zero);
+        var agent = scene.Agent(Vector3.Zero);
+        agent.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        agent.gameObject.AddComponent<SphereCollider>().radius = 0.3f;
+
+        agent.SetDestination(new Vector3(1.5f, 0f, 0f));
+        scene.WalkUntilArrived(agent, p =>
+        {
+            // The step that brings the agent into the volume reports it.
+            bool inside = NavScene.Flat(p, zone.transform.position) < 0.5f;
+            Assert.Equal(inside ? 1 : 0, counter.enters);
+        });
+
+        Assert.Equal(1, counter.enters);
+    }
 }
