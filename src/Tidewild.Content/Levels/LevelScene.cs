@@ -43,6 +43,9 @@ public sealed class LevelScene
         new GameObject("SaveManager").AddComponent<SaveManager>();
         new GameObject("Analytics").AddComponent<Analytics>();
         Sun();
+        var sea = new GameObject("Sea");
+        sea.transform.position = new Vector3(0, -0.45f, 0);
+        sea.AddComponent<WaterSurface>().color = Art.Palette.Water;
 
         _hud = new Hud(6, WinScreenSpots, new[] { Art.Icons.Resources[0], Art.Icons.Resources[1], Art.Icons.Resources[2] });
         var zones = new GameObject("Zones");
@@ -52,7 +55,8 @@ public sealed class LevelScene
         BuildBuildings();
         foreach (var (p, i) in _level.paddocks.Select((p, i) => (p, i)))
         {
-            BuildingPieces.Paddock("Paddock" + i, At(p));
+            // Under its island, so a paddock on a locked island is hidden with it.
+            BuildingPieces.Paddock("Paddock" + i, At(p)).transform.SetParent(_islands[p.island].transform);
         }
         var character = CharacterRig.Build(At(_level.playerStart), _lib.payments, _lib.effects);
         foreach (var (a, i) in _level.animals.Select((a, i) => (a, i)))

@@ -94,10 +94,10 @@ public sealed class Hud
         for (int i = 0; i < slots; i++)
         {
             var back = UiKit.Rect(row, "Back" + i, new Vector2(0f, 0.5f), new Vector2(60 + i * 120, 0), new Vector2(104, 104));
-            UiKit.Icon(back, UiKit.Disc, Color.FromHex(0x2E3A59, 0.55f));
+            UiKit.Icon(back, UiKit.Disc, Color.FromHex(0xFFFFFF, 0.45f));
             // Not caught yet: a dark shadow of the animal; it turns white when caught.
             manager.animalIcons[i] = UiKit.Icon(UiKit.Rect(back, "Icon", Middle, Vector2.Zero, new Vector2(92, 92)), null,
-                Color.FromHex(0x000000, 0.45f));
+                Color.FromHex(0x1A2238, 0.7f));
             manager.animalBackIcons[i] = back;
         }
     }
@@ -318,18 +318,18 @@ public sealed class Hud
     /// </summary>
     public ResUI WorldIndicator(GameObject anchor, int icon, Vector2 offset)
     {
-        var rt = UiKit.Rect(_labels, "Indicator", Vector2.Zero, Vector2.Zero, new Vector2(140, 140));
+        var rt = UiKit.Rect(_labels, "Indicator", Vector2.Zero, Vector2.Zero, new Vector2(112, 112));
         var visual = UiKit.Fill(rt, "Visual");
         UiKit.Icon(visual, UiKit.Disc, Color.FromHex(0x2E3A59, 0.75f));
         var ui = rt.gameObject.AddComponent<ResUI>();
-        ui.fill = UiKit.Icon(UiKit.Rect(visual, "Fill", Middle, Vector2.Zero, new Vector2(128, 128)), UiKit.Disc, Palette.UiGood.WithAlpha(0.85f));
+        ui.fill = UiKit.Icon(UiKit.Rect(visual, "Fill", Middle, Vector2.Zero, new Vector2(102, 102)), UiKit.Disc, Palette.UiGood.WithAlpha(0.85f));
         ui.fill.type = ImageType.Filled;
         ui.fill.fillMethod = FillMethod.Radial360;
         ui.fill.fillAmount = 0f;
-        UiKit.Icon(UiKit.Rect(visual, "Inner", Middle, Vector2.Zero, new Vector2(104, 104)), UiKit.Disc, Color.FromHex(0x2E3A59, 0.9f));
-        ui.icon = UiKit.Icon(UiKit.Rect(visual, "Icon", Middle, new Vector2(0, 14), new Vector2(60, 60)), null);
-        ui.countText = UiKit.Label(UiKit.Rect(visual, "Count", Middle, new Vector2(0, -32), new Vector2(130, 44)), "", 34);
-        ui.sprites = Icons.Resources;
+        UiKit.Icon(UiKit.Rect(visual, "Inner", Middle, Vector2.Zero, new Vector2(84, 84)), UiKit.Disc, Color.FromHex(0x2E3A59, 0.9f));
+        ui.icon = UiKit.Icon(UiKit.Rect(visual, "Icon", Middle, new Vector2(0, 12), new Vector2(48, 48)), null);
+        ui.countText = UiKit.Label(UiKit.Rect(visual, "Count", Middle, new Vector2(0, -25), new Vector2(104, 36)), "", 28);
+        ui.sprites = Icons.ResourcesSmall;
         ui.type = (ResUI.ResUIType)icon;
         ui.OnValidate();
         var follow = rt.gameObject.AddComponent<WorldAnchor>();

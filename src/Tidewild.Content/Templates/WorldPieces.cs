@@ -53,12 +53,12 @@ public static class WorldPieces
         int slot = 0;
         for (int i = 0; i < 3; i++)
         {
-            var entry = Parts.Child(displays, "Cost" + i, new Vector3(0, 2.2f, 0)).AddComponent<UnlockingResource>();
+            var entry = Parts.Child(displays, "Cost" + i, new Vector3(0, 2.6f, 0)).AddComponent<UnlockingResource>();
             entry.resourceType = (ResourceType)(int)costs[i].kind;
             entry.cost = costs[i].cost;
             // Paid-out entries hide themselves on the first frame; the others sit side by side.
             float offset = costs[i].cost > 0 ? (slot++ - (shown.Length - 1) / 2f) : 0f;
-            entry.text = hud.WorldIndicator(entry.gameObject, (int)costs[i].kind, new Vector2(offset * 150f, 0));
+            entry.text = hud.WorldIndicator(entry.gameObject, (int)costs[i].kind, new Vector2(offset * 118f, 0));
             entries[i] = entry;
         }
         zone.resources = entries;
