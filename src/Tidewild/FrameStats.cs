@@ -17,6 +17,8 @@ internal sealed class FrameStats
     public const int WarmUpFrames = 60;
 
     private long _allocatedAtWarmUp = -1;
+    private long _allocatedAtEnd = -1;
+    private double _wallSeconds = -1;
 
     public long frames => _simMs.Count;
 
@@ -31,11 +33,19 @@ internal sealed class FrameStats
         }
     }
 
-    /// <summary>Managed bytes the loop thread allocated per frame after the warm-up (0 before it ends).</summary>
+    /// <summary>The frame loop has ended: what follows (quit notices, unloading) is not counted.</summary>
+    public void Finish()
+    {
+        _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        _wallSeconds = _wall.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Managed bytes the loop thread allocated per frame after the warm-up (0 when there was none).</summary>
     public double AllocatedBytesPerFrame()
     {
         long counted = frames - WarmUpFrames;
-        return _allocatedAtWarmUp < 0 || counted <= 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp) / (double)counted;
+        long end = _allocatedAtEnd >= 0 ? _allocatedAtEnd : GC.GetAllocatedBytesForCurrentThread();
+        return _allocatedAtWarmUp < 0 || counted <= 0 ? 0 : (end - _allocatedAtWarmUp) / (double)counted;
     }
 
     public string ToJson()
@@ -52,7 +62,7 @@ internal sealed class FrameStats
         }
         Field("frames", frames, "0");
         Field("game_seconds", Time.timeAsDouble);
-        Field("wall_seconds", _wall.Elapsed.TotalSeconds);
+        Field("wall_seconds", _wallSeconds >= 0 ? _wallSeconds : _wall.Elapsed.TotalSeconds);
         Field("frame_ms_p50", Percentile(_frameMs, 0.50));
         Field("frame_ms_p95", Percentile(_frameMs, 0.95));
         Field("frame_ms_p99", Percentile(_frameMs, 0.99));

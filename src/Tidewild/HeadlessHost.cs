@@ -25,6 +25,7 @@ internal static class HeadlessHost
                 break;
             }
         }
+        stats.Finish();
         runtime.SendApplicationQuit();
         return 0;
     }

@@ -68,6 +68,7 @@ internal static class WindowHost
                 break;
             }
         }
+        stats.Finish();
         runtime.SendApplicationQuit();
         renderer.Dispose();
         Raylib.CloseWindow();

@@ -39,6 +39,8 @@ public sealed class WindowSceneTests
         _output.WriteLine(stats.ToJson());
         Assert.Equal(0, code);
         Assert.Equal(frames, stats.frames);
+        // Steady frames (input, engine frame, drawing) allocate nothing managed.
+        Assert.True(stats.AllocatedBytesPerFrame() < 8, $"{stats.AllocatedBytesPerFrame():0} bytes allocated per frame");
         Assert.True(File.Exists(shot), "no screenshot written");
         var img = Raylib.LoadImage(shot);
         try
