@@ -103,6 +103,12 @@ public sealed class NavMeshAgent : Behaviour
         {
             return false;
         }
+        // A destination inside an obstacle becomes the free point nearest to it.
+        if (!system.IsFree(NavRegion.Flat(end), radius, end.Y, end.Y + height) &&
+            system.NearestFree(end, float.PositiveInfinity, radius, height, out var free))
+        {
+            end = free;
+        }
         var start = NavRegion.Flat(_position);
         if (!region.Contains(start))
         {
@@ -212,8 +218,17 @@ public sealed class NavMeshAgent : Behaviour
                 budget = 0f;
             }
         }
-        var to = system.Constrain(from, aim, radius, _position.Y, _position.Y + height, detour: true);
+        // Walking round an obstacle only helps when the destination itself is clear.
+        var end = _corners[^1];
+        bool endClear = system.IsFree(end, radius, _position.Y, _position.Y + height);
+        var to = system.Constrain(from, aim, radius, _position.Y, _position.Y + height, detour: endClear);
         var moved = to - from;
+        if (!endClear && moved.Length() < 0.1f * Vector2.Distance(from, aim))
+        {
+            // Blocked short of a destination an obstacle has since covered: this is as far as it goes.
+            Arrive();
+            return;
+        }
         _position = new Vector3(to.X, system.Region.HeightAt(to, _position.Y), to.Y);
         velocity = dt > 0f ? new Vector3(moved.X, 0f, moved.Y) / dt : Vector3.Zero;
         if (updateRotation && moved.LengthSquared() > 1e-12f)

@@ -157,4 +157,27 @@ public class AgentMoveTests
         Assert.True(NavScene.OnRegion(p));
         Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(0f, 1.2f)) >= 1.3f - 1e-3f, $"still inside at {p}");
     }
+
+    [Fact]
+    public void ADestinationUnderAnObstacleEndsTheWalkBesideIt()
+    {
+        var scene = new NavScene();
+        scene.Island("Island", Vector3.Zero);
+        var tree = scene.Obstacle(new Vector3(0f, 0f, 1f), radius: 0.4f);
+        var agent = scene.Agent(new Vector3(0f, 0f, -1f), radius: 0.3f);
+
+        Assert.True(agent.SetDestination(new Vector3(0.1f, 0f, 1f)));
+        int steps = scene.WalkUntilArrived(agent, _ => { }, limit: 300);
+        Assert.True(steps < 300);
+        var p = agent.transform.position;
+        Assert.Equal(0.7f, NavScene.Flat(p, tree.transform.position), 2);
+
+        // A tree that grows on the destination after the order: the agent stops where it is blocked instead of circling.
+        var rock = scene.Obstacle(new Vector3(-1f, 0f, -1f), radius: 0.4f, enabled: false);
+        agent.SetDestination(new Vector3(-1f, 0f, -1f));
+        rock.enabled = true;
+        steps = scene.WalkUntilArrived(agent, _ => { }, limit: 300);
+        Assert.True(steps < 300);
+        Assert.Equal(0.7f, NavScene.Flat(agent.transform.position, rock.transform.position), 2);
+    }
 }
