@@ -35,6 +35,11 @@ public sealed class NavMeshAgent : Behaviour
     private float _speedNow;
     [NonCopied] private List<Vector2> _corners = new();
     private int _corner;
+    /// <summary>+1 or −1: the side to which the agent turns round obstacles, kept while it works.</summary>
+    private float _detourSide = 1f;
+
+    /// <summary>Degrees between the headings tried when an obstacle is in the way.</summary>
+    private const float DetourStep = 10f;
 
     public Vector3 velocity { get; internal set; }
 
@@ -82,7 +87,7 @@ public sealed class NavMeshAgent : Behaviour
         var system = Navigation;
         system.EnsureCurrent();
         var from = NavRegion.Flat(_position);
-        var to = system.Constrain(from, from + NavRegion.Flat(offset), radius, _position.Y, _position.Y + height, detour: false);
+        var to = system.Constrain(from, from + NavRegion.Flat(offset), radius, _position.Y, _position.Y + height);
         Place(new Vector3(to.X, system.Region.HeightAt(to, _position.Y), to.Y));
     }
 
@@ -201,16 +206,21 @@ public sealed class NavMeshAgent : Behaviour
         _speedNow = MathUtil.MoveTowards(_speedNow, cap, acceleration * dt);
         float budget = MathF.Min(MathF.Max(_speedNow, 0f) * dt, left);
         var from = NavRegion.Flat(_position);
+        float bottom = _position.Y;
+        float top = _position.Y + height;
+        SkipCoveredCorners(system, from, bottom, top);
+
         var aim = from;
-        while (budget > 1e-6f && _corner < _corners.Count)
+        int reached = _corner;
+        while (budget > 1e-6f && reached < _corners.Count)
         {
-            var corner = _corners[_corner];
+            var corner = _corners[reached];
             float d = Vector2.Distance(aim, corner);
             if (d <= budget)
             {
                 aim = corner;
                 budget -= d;
-                _corner++;
+                reached++;
             }
             else
             {
@@ -218,17 +228,26 @@ public sealed class NavMeshAgent : Behaviour
                 budget = 0f;
             }
         }
-        // Walking round an obstacle only helps when the destination itself is clear.
+
         var end = _corners[^1];
-        bool endClear = system.IsFree(end, radius, _position.Y, _position.Y + height);
-        var to = system.Constrain(from, aim, radius, _position.Y, _position.Y + height, detour: endClear);
-        var moved = to - from;
-        if (!endClear && moved.Length() < 0.1f * Vector2.Distance(from, aim))
+        bool endClear = system.IsFree(end, radius, bottom, top);
+        var to = system.Constrain(from, aim, radius, bottom, top);
+        if (Vector2.Distance(to, aim) < 1e-3f)
+        {
+            _corner = reached;
+        }
+        else if (endClear)
+        {
+            to = Detour(system, from, aim, to, bottom, top);
+        }
+        else if (Vector2.Distance(to, from) < 0.1f * Vector2.Distance(from, aim))
         {
             // Blocked short of a destination an obstacle has since covered: this is as far as it goes.
             Arrive();
             return;
         }
+
+        var moved = to - from;
         _position = new Vector3(to.X, system.Region.HeightAt(to, _position.Y), to.Y);
         velocity = dt > 0f ? new Vector3(moved.X, 0f, moved.Y) / dt : Vector3.Zero;
         if (updateRotation && moved.LengthSquared() > 1e-12f)
@@ -236,7 +255,6 @@ public sealed class NavMeshAgent : Behaviour
             var look = MathUtil.LookRotation(new Vector3(moved.X, 0f, moved.Y), Vector3.UnitY);
             transform.rotation = MathUtil.RotateTowards(transform.rotation, look, angularSpeed * dt);
         }
-        // A push against an obstacle may leave the corner behind; the next corner is aimed at from where the agent is.
         if (_corner < _corners.Count && Vector2.Distance(to, _corners[_corner]) < 1e-3f)
         {
             _corner++;
@@ -245,6 +263,47 @@ public sealed class NavMeshAgent : Behaviour
         if (_corner >= _corners.Count || remainingDistance - stoppingDistance <= 1e-3f)
         {
             Arrive();
+        }
+    }
+
+    /// <summary>
+    /// The way round obstacles in the way: the first clear heading, turning from the wanted one in steps
+    /// of <see cref="DetourStep"/> degrees, always to the same side while it works (so the agent follows the
+    /// obstacles' rim instead of pacing in a notch between two of them). When no heading is clear the
+    /// other side is tried next time and the plain slide stands.
+    /// </summary>
+    private Vector2 Detour(NavigationSystem system, Vector2 from, Vector2 aim, Vector2 slid, float bottom, float top)
+    {
+        var want = aim - from;
+        float length = want.Length();
+        if (length < 1e-6f)
+        {
+            return slid;
+        }
+        var dir = want / length;
+        for (int k = 1; k * DetourStep < 180f; k++)
+        {
+            float angle = _detourSide * k * DetourStep * MathF.PI / 180f;
+            float cos = MathF.Cos(angle);
+            float sin = MathF.Sin(angle);
+            var heading = new Vector2(dir.X * cos - dir.Y * sin, dir.X * sin + dir.Y * cos);
+            var target = from + heading * length;
+            var to = system.Constrain(from, target, radius, bottom, top);
+            if (Vector2.Distance(to, target) < 1e-3f)
+            {
+                return to;
+            }
+        }
+        _detourSide = -_detourSide;
+        return slid;
+    }
+
+    /// <summary>A corner on the way that an obstacle covers counts as reached once the agent touches that obstacle.</summary>
+    private void SkipCoveredCorners(NavigationSystem system, Vector2 from, float bottom, float top)
+    {
+        while (_corner < _corners.Count - 1 && system.TouchesCoverOf(_corners[_corner], from, radius, bottom, top))
+        {
+            _corner++;
         }
     }
 

@@ -161,14 +161,27 @@ internal sealed class NavigationSystem : EngineSystem
         return true;
     }
 
+    /// <summary>Whether an obstacle covers <paramref name="point"/> and <paramref name="p"/> stands at its rim.</summary>
+    public bool TouchesCoverOf(Vector2 point, Vector2 p, float radius, float bottom, float top)
+    {
+        foreach (var d in _discs)
+        {
+            float r = d.Radius + radius;
+            if (Spans(d, bottom, top) && Vector2.Distance(point, d.Center) < r && Vector2.Distance(p, d.Center) <= r + 0.05f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private static bool Spans(Disc d, float bottom, float top) => d.Bottom <= top && bottom <= d.Top;
 
     /// <summary>
     /// Where an agent standing at <paramref name="from"/> ends up when it tries to go to <paramref name="to"/>:
-    /// stopped and slid along obstacles, and along the region's edge, in slices. A detour turns a
-    /// head-on push against an obstacle into a walk round it (for agents on a path).
+    /// stopped and slid along obstacles, and along the region's edge, in slices.
     /// </summary>
-    public Vector2 Constrain(Vector2 from, Vector2 to, float radius, float bottom, float top, bool detour)
+    public Vector2 Constrain(Vector2 from, Vector2 to, float radius, float bottom, float top)
     {
         var delta = to - from;
         int slices = Math.Max(1, (int)MathF.Ceiling(delta.Length() / MoveSlice));
@@ -176,7 +189,7 @@ internal sealed class NavigationSystem : EngineSystem
         var current = from;
         for (int i = 0; i < slices; i++)
         {
-            var next = SlideAlongObstacles(current, current + step, radius, bottom, top, detour);
+            var next = SlideAlongObstacles(current, current + step, radius, bottom, top);
             next = KeepOnRegion(current, next);
             if (!FreeOfNewObstacles(current, next, radius, bottom, top))
             {
@@ -211,7 +224,7 @@ internal sealed class NavigationSystem : EngineSystem
         return true;
     }
 
-    private Vector2 SlideAlongObstacles(Vector2 from, Vector2 to, float radius, float bottom, float top, bool detour)
+    private Vector2 SlideAlongObstacles(Vector2 from, Vector2 to, float radius, float bottom, float top)
     {
         var delta = to - from;
         float first = float.PositiveInfinity;
@@ -239,11 +252,6 @@ internal sealed class NavigationSystem : EngineSystem
         contact = hit.Center + normal * (r + Clearance);
         var rest = delta * (1f - first);
         var along = rest - Vector2.Dot(rest, normal) * normal;
-        if (detour && along.Length() < 0.5f * rest.Length())
-        {
-            var side = new Vector2(-normal.Y, normal.X);
-            along = (Vector2.Dot(side, rest) < 0f ? -side : side) * rest.Length();
-        }
         var slid = contact + along;
         // Stay on the circle's outside after the slide.
         if (Vector2.Distance(slid, hit.Center) < r + Clearance)
