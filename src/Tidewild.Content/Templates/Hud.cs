@@ -38,8 +38,11 @@ public sealed class Hud
         manager.worldName = UiKit.Label(UiKit.Rect(main, "WorldName", Top, new Vector2(0, -60), new Vector2(600, 80)), "World", 56);
         manager.guide = Guide(main);
         AnimalRow(main, animalSlots);
-        manager.catchButton = UiKit.RoundButton(main, "CatchButton", new Vector2(1f, 0f), new Vector2(-200, 220), 220, Icons.Hand(),
-            Palette.UiGood, () => manager.CatchButton()).gameObject;
+        var catchButton = UiKit.RoundButton(main, "CatchButton", new Vector2(1f, 0f), new Vector2(-200, 220), 220, Icons.Hand(),
+            Palette.UiGood, () => manager.CatchButton());
+        // Space presses the catch button while it is shown, the same way a click does.
+        catchButton.spaceShortcut = true;
+        manager.catchButton = catchButton.gameObject;
         manager.catchButton.SetActive(false);
         manager.collectionButton = UiKit.Button(main, "CollectionButton", new Vector2(0f, 0f), new Vector2(190, 70), new Vector2(300, 90),
             "Collection", Palette.UiAccent, () => manager.MoveToCollection(true), 36).gameObject;
