@@ -1,0 +1,652 @@
+using Tidewild.UI;
+
+namespace Tidewild.Autoplay;
+
+/// <summary>
+/// Chooses what to do from what the screen shows, in order: deal with an open screen, catch an
+/// animal in reach, pen a carried one, merge when the marker says so, chase a wild animal while a
+/// paddock is free, keep the energy towers fuelled while the incubator needs it, buy a weapon
+/// upgrade that pays off, then open the cheapest zone it can reach, gathering what it lacks.
+/// </summary>
+internal sealed class Planner
+{
+    /// <summary>How far from a node's centre the character stands to gather it.</summary>
+    private const float GatherDistance = 1.25f;
+    /// <summary>Seconds at a node without any counter rising before the bot tries another.</summary>
+    private const double GatherPatience = 3.5;
+    /// <summary>Seconds at a spot where a screen should open before the bot steps out and back in.</summary>
+    private const double ScreenPatience = 2.5;
+    /// <summary>Seconds a target that could not be reached (or gathered) is left alone.</summary>
+    private const double AvoidSeconds = 15;
+    /// <summary>Seconds after which a used-up node may have grown back.</summary>
+    private const double RegrowGuess = 12;
+    /// <summary>An upgrade pays off when the known costs of its resource are this many times its price.</summary>
+    private const int UpgradeDemandFactor = 3;
+
+    private static readonly string[] KindNames = { "wood", "stone", "grass", "mushrooms", "fruit" };
+
+    private readonly Screen _s;
+    private readonly Steering _steering;
+    private readonly Dictionary<object, double> _avoid = new();
+    private readonly Dictionary<Vector3, double> _visited = new();
+    private readonly int[] _prices = { -1, -1, -1 };
+    private readonly bool[] _tabChecked = new bool[3];
+
+    private object? _target;
+    private string _doing = "starting";
+    private string _detail = "";
+
+    private SeenNode? _node;
+    private Vector3 _standPoint;
+    private double _arrivedAt;
+    private double _progressAt;
+    private readonly int[] _lastStock = new int[Screen.Kinds];
+
+    private object? _standKey;
+    private double _standSince;
+    private bool _stepOut;
+    private Vector3 _stepOutPoint;
+
+    public Planner(Screen screen, Steering steering)
+    {
+        _s = screen;
+        _steering = steering;
+    }
+
+    /// <summary>A small joystick push to turn towards a node, applied until the next decision.</summary>
+    public Vector2? nudge;
+
+    public string status => _detail.Length == 0 ? _doing : $"{_doing} {_detail}";
+
+    /// <summary>Sets the steering goal for the next frames; returns a button to press, if any.</summary>
+    public Button? Decide()
+    {
+        double now = Time.timeAsDouble;
+        nudge = null;
+        if (_steering.unreachable && _target != null)
+        {
+            _avoid[_target] = now + AvoidSeconds;
+            _steering.Stop();
+            _target = null;
+        }
+        TrackProgress(now);
+        if (_s.screenOpen)
+        {
+            _steering.Stop();
+            return OnScreenOpen();
+        }
+        Array.Clear(_tabChecked);
+        if (_s.catchButton != null && !_s.carrying)
+        {
+            _steering.Stop();
+            Doing("catching an animal", "");
+            return _s.catchButton;
+        }
+        if (!(Carry() || Merge(now) || Chase() || Energy(now) || Upgrade(now) || Zones(now)))
+        {
+            Explore(now);
+        }
+        return null;
+    }
+
+    // ----- screens -----
+
+    private Button? OnScreenOpen()
+    {
+        if (_s.winScreen != null)
+        {
+            Doing("leaving the win screen", "");
+            return Find(_s.winScreen, "Next");
+        }
+        if (_s.newMonsterScreen != null)
+        {
+            Doing("closing the new-creature screen", "");
+            return Find(_s.newMonsterScreen, "Continue");
+        }
+        if (_s.mutatorScreen != null)
+        {
+            var merge = Find(_s.mutatorScreen, "Merge");
+            bool on = merge != null && merge.targetGraphic is Image image && image.sprite != null && image.sprite.name == "Merge_On";
+            Doing(on ? "merging the penned animals" : "closing the incubator screen", "");
+            return on ? merge : Find(_s.mutatorScreen, "Close");
+        }
+        if (_s.weaponScreen != null)
+        {
+            return OnWorkshop(_s.weaponScreen);
+        }
+        Doing("closing the debug menu", "");
+        return _s.debugScreen != null ? Find(_s.debugScreen, "Close") : null;
+    }
+
+    /// <summary>At the workshop: read each tab's price, buy what pays off, then close.</summary>
+    private Button? OnWorkshop(WeaponUpgrade screen)
+    {
+        int tab = SelectedTab(screen);
+        if (tab >= 0)
+        {
+            var price = FindText(screen, "Price");
+            if (price != null && ScreenNumber.TryRead(price.text, out int p))
+            {
+                _prices[tab] = p;
+            }
+            var buy = Find(screen, "Upgrade");
+            bool affordable = buy != null && buy.targetGraphic is Image image && image.sprite != null && image.sprite.name == "Upgrade_On";
+            if (affordable && PaysOff(tab))
+            {
+                Doing("buying an upgrade for", screen.nameText != null ? screen.nameText.text : "a tool");
+                return buy;
+            }
+            _tabChecked[tab] = true;
+        }
+        for (int k = 0; k < _tabChecked.Length; k++)
+        {
+            if (!_tabChecked[k])
+            {
+                Doing("looking at the workshop's tools", "");
+                return Find(screen, "Tab" + k);
+            }
+        }
+        Doing("closing the workshop", "");
+        return Find(screen, "Close");
+    }
+
+    private static int SelectedTab(WeaponUpgrade screen)
+    {
+        for (int k = 0; k < 3; k++)
+        {
+            var tab = Find(screen, "Tab" + k);
+            if (tab != null && tab.targetGraphic is Image image && image.sprite != null && image.sprite.name == "TabSelected")
+            {
+                return k;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The known costs still to pay in this tool's resource are several times its price.</summary>
+    private bool PaysOff(int tool)
+    {
+        int price = _prices[tool];
+        if (price <= 0 || _s.stock[tool] < price)
+        {
+            return false;
+        }
+        int demand = 0;
+        foreach (var zone in _s.zones.Values)
+        {
+            demand += zone.costs[tool];
+        }
+        return demand >= UpgradeDemandFactor * price;
+    }
+
+    private static Button? Find(Behaviour screen, string name)
+    {
+        foreach (var b in screen.GetComponentsInChildren<Button>())
+        {
+            if (b.gameObject.name == name)
+            {
+                return b;
+            }
+        }
+        return null;
+    }
+
+    private static Text? FindText(Behaviour screen, string name)
+    {
+        foreach (var t in screen.GetComponentsInChildren<Text>())
+        {
+            if (t.gameObject.name == name)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    // ----- animals -----
+
+    private bool Carry()
+    {
+        if (!_s.carrying)
+        {
+            return false;
+        }
+        return Nearest(FreePaddocks(), out _) is (object key, Vector3 at) && Go(key, at, 0.5f, "carrying an animal to a paddock", "");
+    }
+
+    private bool Merge(double now)
+    {
+        if (!_s.mergeReady || _s.incubator == null)
+        {
+            return false;
+        }
+        return StandForScreen(_s.incubator, _s.incubator.position, now, "standing at the incubator to merge");
+    }
+
+    private bool Chase()
+    {
+        if (_s.carrying || !AnyFreePaddock())
+        {
+            return false;
+        }
+        object? best = null;
+        Vector3 at = default;
+        float bestLength = float.PositiveInfinity;
+        foreach (var (animal, seen) in _s.wildAnimals)
+        {
+            if (Avoided(animal))
+            {
+                continue;
+            }
+            float length = PathLength(seen.position);
+            if (length < bestLength)
+            {
+                bestLength = length;
+                best = animal;
+                at = seen.position;
+            }
+        }
+        return best != null && Go(best, at, 1.2f, "chasing an animal", "");
+    }
+
+    private IEnumerable<(object key, Vector3 position)> FreePaddocks()
+    {
+        foreach (var (paddock, seen) in _s.paddocks)
+        {
+            if (!seen.occupied)
+            {
+                yield return (paddock, seen.position);
+            }
+        }
+    }
+
+    private bool AnyFreePaddock()
+    {
+        foreach (var seen in _s.paddocks.Values)
+        {
+            if (!seen.occupied)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // ----- energy -----
+
+    /// <summary>Fuels a tower that cannot fill the incubator's missing amount from its own store.</summary>
+    private bool Energy(double now)
+    {
+        var incubator = _s.incubator;
+        if (incubator == null || incubator.isFull)
+        {
+            return false;
+        }
+        foreach (var (tower, seen) in _s.energy)
+        {
+            int kind = seen.feeds;
+            if (incubator.full[kind] || seen.store >= incubator.missing[kind] || Avoided(tower))
+            {
+                continue;
+            }
+            int capacity = seen.capacity > 0 ? seen.capacity : 25;
+            int room = capacity - seen.store;
+            if (room <= 0)
+            {
+                continue;
+            }
+            int chunk = capacity / 25 + 1;
+            // The tower takes a whole portion, or exactly the room left when a portion would overflow.
+            int portion = seen.store + chunk <= capacity ? chunk : room;
+            if (_s.stock[seen.fuel] >= portion)
+            {
+                return Go(tower, seen.position, 0.8f, "refilling an energy tower with", KindNames[seen.fuel]);
+            }
+            int want = Math.Min(room, incubator.missing[kind] - seen.store);
+            if (Gather(seen.fuel, Math.Max(portion, want), now, "gathering fuel:"))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // ----- upgrades -----
+
+    private bool Upgrade(double now)
+    {
+        if (_s.workshop is not Vector3 workshop)
+        {
+            return false;
+        }
+        for (int tool = 0; tool < _prices.Length; tool++)
+        {
+            // The prices are learnt on the workshop's screen; a first visit reads them.
+            if (_prices[tool] < 0 || PaysOff(tool))
+            {
+                return StandForScreen("workshop", workshop, now, _prices[tool] < 0 ? "visiting the workshop" : "going to buy an upgrade");
+            }
+        }
+        return false;
+    }
+
+    // ----- zones -----
+
+    /// <summary>The cheapest reachable zone whose lacking resources can be gathered: pay it, or gather for it.</summary>
+    private bool Zones(double now)
+    {
+        foreach (var zone in ZonesCheapestFirst())
+        {
+            if (Avoided(zone.zone) || float.IsPositiveInfinity(PathLength(zone.position)))
+            {
+                continue;
+            }
+            bool lacking = false;
+            for (int k = 0; k < Screen.Kinds; k++)
+            {
+                lacking |= zone.costs[k] > _s.stock[k];
+            }
+            if (!lacking)
+            {
+                return Go(zone.zone, zone.position, 0.35f, "paying into", zone.zone.gameObject.name);
+            }
+            if (GatherFor(zone, now))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private List<SeenZone> ZonesCheapestFirst()
+    {
+        var list = new List<SeenZone>(_s.zones.Values);
+        list.Sort((a, b) => a.Total().CompareTo(b.Total()));
+        return list;
+    }
+
+    /// <summary>Gathers the lacking resource of the zone whose node is nearest.</summary>
+    private bool GatherFor(SeenZone zone, double now)
+    {
+        // Keep at the node being gathered while it still gives something the zone lacks.
+        if (_node != null && ReferenceEquals(_target, _node) && zone.costs[_node.kind] > _s.stock[_node.kind] && Usable(_node, now))
+        {
+            return GatherAt(_node, now, zone.zone.gameObject.name);
+        }
+        SeenNode? best = null;
+        float bestLength = float.PositiveInfinity;
+        for (int k = 0; k < Screen.Kinds; k++)
+        {
+            if (zone.costs[k] <= _s.stock[k])
+            {
+                continue;
+            }
+            var node = NearestNode(k, now, out float length);
+            if (node == null)
+            {
+                // A resource the bot knows no node of: this zone has to wait.
+                return false;
+            }
+            if (length < bestLength)
+            {
+                bestLength = length;
+                best = node;
+            }
+        }
+        return best != null && GatherAt(best, now, zone.zone.gameObject.name);
+    }
+
+    private bool Gather(int kind, int amount, double now, string why)
+    {
+        if (_s.stock[kind] >= amount)
+        {
+            return false;
+        }
+        if (_node != null && ReferenceEquals(_target, _node) && _node.kind == kind && Usable(_node, now))
+        {
+            return GatherAt(_node, now, why);
+        }
+        var node = NearestNode(kind, now, out _);
+        return node != null && GatherAt(node, now, why);
+    }
+
+    private bool GatherAt(SeenNode node, double now, string why)
+    {
+        if (!ReferenceEquals(_node, node))
+        {
+            _node = node;
+            var away = _s.me - node.position;
+            away.Y = 0;
+            var dir = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Vector3.UnitZ;
+            _standPoint = node.position + dir * GatherDistance;
+            _arrivedAt = -1;
+        }
+        if (!Go(node, _standPoint, 0.3f, "gathering " + KindNames[node.kind] + " for", why))
+        {
+            return false;
+        }
+        if (!_steering.arrived)
+        {
+            _arrivedAt = -1;
+            return true;
+        }
+        if (_arrivedAt < 0)
+        {
+            _arrivedAt = now;
+            _progressAt = now;
+        }
+        if (now - Math.Max(_arrivedAt, _progressAt) > GatherPatience)
+        {
+            // Nothing comes of this node from here: leave it for a while.
+            _avoid[node] = now + AvoidSeconds;
+            _node = null;
+            return false;
+        }
+        if (now - _progressAt > 1.0)
+        {
+            FaceTowards(node.position);
+        }
+        return true;
+    }
+
+    /// <summary>Turns the character to the node with a push too small to count as walking far.</summary>
+    private void FaceTowards(Vector3 point)
+    {
+        if (_s.character == null)
+        {
+            return;
+        }
+        var forward = _s.character.forward;
+        var to = point - _s.me;
+        var f = Vector2.Normalize(new Vector2(forward.X, forward.Z));
+        var t = new Vector2(to.X, to.Z);
+        if (t.LengthSquared() < 1e-4f)
+        {
+            return;
+        }
+        t = Vector2.Normalize(t);
+        if (Vector2.Dot(f, t) < 0.5f)
+        {
+            nudge = t * 0.2f;
+        }
+    }
+
+    private void TrackProgress(double now)
+    {
+        for (int k = 0; k < Screen.Kinds; k++)
+        {
+            if (_s.stock[k] > _lastStock[k])
+            {
+                _progressAt = now;
+            }
+            _lastStock[k] = _s.stock[k];
+        }
+    }
+
+    private bool Usable(SeenNode node, double now) =>
+        node.node != null && !Avoided(node) && (node.ready || now - node.seenAt > RegrowGuess);
+
+    private SeenNode? NearestNode(int kind, double now, out float bestLength)
+    {
+        SeenNode? best = null;
+        bestLength = float.PositiveInfinity;
+        foreach (var node in _s.nodes.Values)
+        {
+            if (node.kind != kind || !Usable(node, now))
+            {
+                continue;
+            }
+            // A node not seen standing is a guess: prefer any seen standing.
+            float length = PathLength(node.position) + (node.ready ? 0f : 20f);
+            if (length < bestLength)
+            {
+                bestLength = length;
+                best = node;
+            }
+        }
+        return best;
+    }
+
+    // ----- exploring -----
+
+    /// <summary>Nothing to do in sight: walk to the open island visited longest ago to see more.</summary>
+    private void Explore(double now)
+    {
+        foreach (var centre in _s.openIslands)
+        {
+            if (Vector2.Distance(new Vector2(centre.X, centre.Z), new Vector2(_s.me.X, _s.me.Z)) < 3f)
+            {
+                _visited[centre] = now;
+            }
+        }
+        Vector3? best = null;
+        double oldest = double.MaxValue;
+        foreach (var centre in _s.openIslands)
+        {
+            double at = _visited.TryGetValue(centre, out double t) ? t : double.MinValue;
+            if (at < oldest && !Avoided(centre))
+            {
+                oldest = at;
+                best = centre;
+            }
+        }
+        if (best is Vector3 b)
+        {
+            Go(b, b, 2f, "looking around", "");
+        }
+        else
+        {
+            _steering.Stop();
+            Doing("waiting", "");
+        }
+    }
+
+    // ----- helpers -----
+
+    /// <summary>
+    /// Stands where a building's screen opens once the character stops; if none opens, steps out
+    /// and back in, since the building only notices a character walking in.
+    /// </summary>
+    private bool StandForScreen(object key, Vector3 at, double now, string doing)
+    {
+        if (!Equals(_standKey, key))
+        {
+            _standKey = key;
+            _standSince = -1;
+            _stepOut = false;
+        }
+        if (_stepOut)
+        {
+            if (Go(key, _stepOutPoint, 0.5f, doing, "(stepping out)") && _steering.arrived)
+            {
+                _stepOut = false;
+                _standSince = -1;
+            }
+            return true;
+        }
+        if (!Go(key, at, 1.0f, doing, ""))
+        {
+            return false;
+        }
+        if (!_steering.arrived)
+        {
+            return true;
+        }
+        if (_standSince < 0)
+        {
+            _standSince = now;
+        }
+        else if (now - _standSince > ScreenPatience)
+        {
+            var away = _s.me - at;
+            away.Y = 0;
+            _stepOutPoint = at + (away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitX) * 4.5f;
+            _stepOut = true;
+        }
+        return true;
+    }
+
+    private bool Go(object key, Vector3 point, float arrive, string doing, string detail)
+    {
+        if (Avoided(key))
+        {
+            return false;
+        }
+        if (!ReferenceEquals(_target, key) && !Equals(_target, key))
+        {
+            _arrivedAt = -1;
+        }
+        _target = key;
+        _steering.Go(point, arrive);
+        Doing(doing, detail);
+        return true;
+    }
+
+    private void Doing(string doing, string detail)
+    {
+        _doing = doing;
+        _detail = detail;
+    }
+
+    private bool Avoided(object key) => _avoid.TryGetValue(key, out double until) && Time.timeAsDouble < until;
+
+    private (object key, Vector3 position)? Nearest(IEnumerable<(object key, Vector3 position)> places, out float bestLength)
+    {
+        (object, Vector3)? best = null;
+        bestLength = float.PositiveInfinity;
+        foreach (var place in places)
+        {
+            if (Avoided(place.key))
+            {
+                continue;
+            }
+            float length = PathLength(place.position);
+            if (length < bestLength)
+            {
+                bestLength = length;
+                best = place;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The walking distance to a point, or infinity when no path leads there.</summary>
+    private float PathLength(Vector3 to)
+    {
+        if (NavMesh.SamplePosition(to, out var hit, 4f, NavMesh.AllAreas))
+        {
+            to = hit.position;
+        }
+        var path = NavMesh.CalculatePath(_s.me, to);
+        if (path == null)
+        {
+            return float.PositiveInfinity;
+        }
+        float sum = 0f;
+        for (int i = 1; i < path.Length; i++)
+        {
+            sum += Vector3.Distance(path[i - 1], path[i]);
+        }
+        return sum;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Globalization;
+
+namespace Tidewild.Autoplay;
+
+/// <summary>Reads the amounts the game writes on screen: plain digits, or thousands such as "1.23k".</summary>
+public static class ScreenNumber
+{
+    /// <summary>The amount a label shows; false for text that is no amount ("FULL", empty).</summary>
+    public static bool TryRead(string? text, out int amount)
+    {
+        amount = 0;
+        if (string.IsNullOrEmpty(text))
+        {
+            return false;
+        }
+        bool thousands = text.EndsWith('k');
+        string digits = thousands ? text[..^1] : text;
+        if (!decimal.TryParse(digits, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value))
+        {
+            return false;
+        }
+        // "1.23k" is a rounded amount; its nominal value is close enough to plan with.
+        amount = thousands ? (int)(value * 1000m) : (int)value;
+        return true;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Tidewild.Autoplay;
+
+/// <summary>An energy tower as its label shows it: the fuel it burns, what it stores and how full it is.</summary>
+internal sealed class SeenEnergy
+{
+    public Vector3 position;
+    public int fuel;
+    public int store;
+    /// <summary>0 to 1, the ring around the label.</summary>
+    public float fill;
+    public double seenAt;
+
+    /// <summary>Towers burning wood or stone feed the incubator's energy; fruit and mushrooms its bio-energy.</summary>
+    public int feeds => fuel <= 1 ? 0 : 1;
+
+    /// <summary>The store's size, read off the ring the last time it showed anything (0 before).</summary>
+    public int capacity;
+}

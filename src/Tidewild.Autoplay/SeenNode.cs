@@ -1,0 +1,17 @@
+using Tidewild.Resources;
+
+namespace Tidewild.Autoplay;
+
+/// <summary>A resource node as the bot last saw it on screen.</summary>
+internal sealed class SeenNode
+{
+    public readonly SpawnRes node;
+    public Vector3 position;
+    /// <summary>The resource the node gives, which is also its HUD counter.</summary>
+    public int kind;
+    /// <summary>Some stage was standing when last seen.</summary>
+    public bool ready;
+    public double seenAt;
+
+    public SeenNode(SpawnRes node) => this.node = node;
+}
