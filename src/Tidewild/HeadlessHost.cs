@@ -10,10 +10,13 @@ internal static class HeadlessHost
 
     public static int Run(Runtime runtime, ProgramOptions options, FrameStats stats)
     {
+        var bot = AutoplaySession.Start(options, Console.Out);
         long previous = Stopwatch.GetTimestamp();
         long frames = 0;
+        bool held = false;
         while (!Application.quitRequested)
         {
+            bot?.BeforeFrame();
             long start = Stopwatch.GetTimestamp();
             runtime.Frame(FrameSeconds);
             long end = Stopwatch.GetTimestamp();
@@ -22,12 +25,17 @@ internal static class HeadlessHost
             previous = end;
             if (options.until is not null && options.until.Holds(frames))
             {
+                held = true;
+                break;
+            }
+            if (bot is { gaveUp: true })
+            {
                 break;
             }
         }
         stats.Finish();
         runtime.SendApplicationQuit();
-        return 0;
+        return bot?.ExitCode(held, Console.Error) ?? 0;
     }
 
     internal static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

@@ -43,7 +43,7 @@ internal static class Program
     /// <summary>A fresh engine with the data folder, seed and debug flag of the command line.</summary>
     internal static Runtime StartEngine(ProgramOptions options)
     {
-        string dataDir = options.dataDir ?? Runtime.DefaultDataPath();
+        string dataDir = options.dataDir ?? (options.autoplay ? AutoplaySession.FreshDataDir() : Runtime.DefaultDataPath());
         Directory.CreateDirectory(dataDir);
         var runtime = Runtime.Reset(dataDir);
         if (options.seed is int seed)
