@@ -29,6 +29,7 @@ internal sealed class Steering
     private double _detourUntil;
     private Vector2 _detour;
     private int _stuck;
+    private bool _detoured;
 
     public bool arrived { get; private set; }
     public bool unreachable { get; private set; }
@@ -114,7 +115,8 @@ internal sealed class Steering
         {
             to = hit.position;
         }
-        _path = NavMesh.CalculatePath(me, to);
+        // A goal off the walkable region (over water, on an island still closed) cannot be reached.
+        _path = Flat(to - _goal).Length() > _arrive + 1f ? null : NavMesh.CalculatePath(me, to);
         if (_path != null && _path.Length < 2)
         {
             _path = new[] { me, to };
@@ -137,6 +139,12 @@ internal sealed class Steering
         bool moved = Flat(me - _checkFrom).Length() >= LeastHeadway;
         _checkAt = now + CheckSeconds;
         _checkFrom = me;
+        if (_detoured)
+        {
+            // The way walked includes the step aside: only the next check tells whether it helped.
+            _detoured = false;
+            return false;
+        }
         if (moved)
         {
             _stuck = 0;
@@ -153,6 +161,7 @@ internal sealed class Steering
         var side = _stuck % 2 == 0 ? new Vector2(-direction.Y, direction.X) : new Vector2(direction.Y, -direction.X);
         _detour = Vector2.Normalize(side - direction * 0.3f);
         _detourUntil = now + DetourSeconds;
+        _detoured = true;
         _path = null;
         return true;
     }
