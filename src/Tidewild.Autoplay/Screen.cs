@@ -154,7 +154,7 @@ internal sealed class Screen
             {
                 continue;
             }
-            int icon = Array.IndexOf(Icons.Resources, ui.icon.sprite);
+            int icon = IconIndex(ui.icon.sprite);
             var anchor = label.anchor;
             var zone = anchor.GetComponentInParent<UnlockingZone>();
             if (zone != null)
@@ -373,6 +373,24 @@ internal sealed class Screen
                 workshop = building.transform.position;
             }
         }
+    }
+
+    /// <summary>Which resource an icon pictures, recognised by its picture's name at any size; -1 for none.</summary>
+    private static int IconIndex(Sprite? sprite)
+    {
+        if (sprite == null)
+        {
+            return -1;
+        }
+        var icons = Icons.Resources;
+        for (int i = 0; i < icons.Length; i++)
+        {
+            if (ReferenceEquals(icons[i], sprite) || icons[i].name == sprite.name)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     /// <summary>An animal stands in (or rides on) this object: one of its children is an animal.</summary>
