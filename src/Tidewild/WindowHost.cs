@@ -26,6 +26,8 @@ internal static class WindowHost
         var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         renderer.Load();
         var input = new InputRouter();
+        var bot = AutoplaySession.Start(options, Console.Out);
+        bool held = false;
         int appliedFps = int.MinValue;
         bool paused = false;
         long previous = Stopwatch.GetTimestamp();
@@ -37,6 +39,8 @@ internal static class WindowHost
             paused = TrackFocus(runtime, paused);
             UILayout.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Sample();
+            // The bot plays through the same joystick and button presses, after the window's own input.
+            bot?.BeforeFrame();
 
             long start = Stopwatch.GetTimestamp();
             // Game time advances by the real time since the previous frame began (the engine clamps it).
@@ -45,8 +49,8 @@ internal static class WindowHost
             runtime.Frame(frames == 0 ? 1f / 60f : dt);
             long simEnd = Stopwatch.GetTimestamp();
             frames++;
-            bool last = Application.quitRequested || Raylib.WindowShouldClose() ||
-                        (options.until is not null && options.until.Holds(frames));
+            held = options.until is not null && options.until.Holds(frames);
+            bool last = held || Application.quitRequested || Raylib.WindowShouldClose() || bot is { gaveUp: true };
 
             Raylib.BeginDrawing();
             renderer.Draw();
@@ -72,7 +76,7 @@ internal static class WindowHost
         runtime.SendApplicationQuit();
         renderer.Dispose();
         Raylib.CloseWindow();
-        return 0;
+        return bot?.ExitCode(held, Console.Error) ?? 0;
     }
 
     private static int ApplyTargetFps(int applied)
