@@ -28,6 +28,7 @@ public static class BuildingPieces
         building.number = data.number;
         building.buildCosts = data.costs.Select(c => c.cost).ToArray();
         building.building = Parts.Child(go, "Model");
+        Parts.Sparkles(building.building, 2.5f);
         building.border = Parts.Model(go, "Border", Models.Border(1.4f));
         zone = WorldPieces.Zone("Zone_" + data.kind + data.number, position + facing * LevelValidator.BuildingZoneDistance, data.costs, hud);
         zone.ellipse.SetActive(true);

@@ -14,7 +14,7 @@ namespace Tidewild.Content.Templates;
 public sealed class Hud
 {
     private static readonly Color PanelColor = Color.FromHex(0x2E3A59, 0.92f);
-    private static readonly Color CardColor = Color.FromHex(0xFFFFFF, 0.96f);
+    private static readonly Color CardColor = Color.FromHex(0xFFFFFF);
     private static readonly Color Ink = Color.FromHex(0x2E3A59);
     private static readonly string[] CounterNames = { "Wood", "Stone", "Grass", "Mushroom", "Fruit" };
     private static readonly Vector2 Top = new(0.5f, 1f);

@@ -27,6 +27,17 @@ public static class Parts
     public static GameObject Model(GameObject parent, string name, Mesh mesh, Vector3 localPosition = default, Material? material = null) =>
         Show(Child(parent, name, localPosition), mesh, material);
 
+    /// <summary>Sparkles that play whenever their object comes into view (an island or building opening).</summary>
+    public static void Sparkles(GameObject parent, float size)
+    {
+        var fx = Child(parent, "Sparkles", new Vector3(0, 0.6f, 0)).AddComponent<ParticleEffect>();
+        fx.kind = EffectKind.Sparkle;
+        fx.color = Color.FromHex(0xFFE27A);
+        fx.duration = 1.2f;
+        fx.particleCount = 24;
+        fx.size = size;
+    }
+
     public static T Trigger<T>(GameObject go) where T : Collider, new()
     {
         var c = go.AddComponent<T>();

@@ -28,6 +28,7 @@ public static class WorldPieces
         var model = Parts.Model(go, "Model", Models.Island(radius));
         model.isStatic = true;
         island.mesh = model;
+        Parts.Sparkles(go, radius);
         go.AddComponent<CreateIslandPart>();
         return island;
     }

@@ -279,10 +279,13 @@ internal sealed partial class UIRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
+        // rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes, or the
+        // two matrices come back swapped and the next 3D batch (and the 2D after it) draws nowhere.
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
         _in3D = false;
     }
 
