@@ -258,7 +258,7 @@ public sealed class Hud
         var ui = screen.gameObject.AddComponent<NewMonsterUI>();
         var glow = UiKit.Rect(card, "Glow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 460));
         UiKit.Icon(glow, UiKit.Disc, Color.FromHex(0xFFE27A, 0.5f));
-        var pos = UiKit.Rect(card, "Pose", new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(10, 10));
+        var pos = UiKit.Rect(card, "Pose", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(10, 10));
         pos.localRotation = MathUtil.Euler(10, 210, 0);
         ui.monsterPos = pos;
         ui.nameText = UiKit.Label(UiKit.Rect(card, "Name", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(900, 80)), "", 56,
@@ -282,7 +282,8 @@ public sealed class Hud
         ui.mutantPoses = new Transform[slots];
         for (int i = 0; i < slots; i++)
         {
-            float x = slots == 1 ? 0.5f : 0.15f + 0.7f * i / (slots - 1);
+            // The first hybrid stands in the middle, the next ones alternate right and left of it.
+            float x = 0.5f + (i % 2 == 1 ? 1 : -1) * ((i + 1) / 2) * 0.14f;
             var pose = UiKit.Rect(card, "Spot" + i, new Vector2(x, 0.38f), Vector2.Zero, new Vector2(10, 10));
             pose.localRotation = MathUtil.Euler(10, 200, 0);
             ui.mutantPoses[i] = pose;
