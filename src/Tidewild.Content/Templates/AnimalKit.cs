@@ -11,7 +11,7 @@ namespace Tidewild.Content.Templates;
 /// </summary>
 public sealed class AnimalKit
 {
-    public static readonly Species[] All =
+    public static readonly AnimalLook[] All =
     {
         new("Fox", Color.FromHex(0xF28C38), Color.FromHex(0xFFF3E6), new Vector3(0.7f, 0.55f, 1.1f), 0.55f, 0.45f, 0.45f, true, TailKind.Bushy, EarKind.Pointy),
         new("Bunny", Color.FromHex(0xF2EDE8), Color.FromHex(0xFFB3C7), new Vector3(0.65f, 0.6f, 0.8f), 0.55f, 0.3f, 0.4f, true, TailKind.Puff, EarKind.Long),
@@ -51,7 +51,7 @@ public sealed class AnimalKit
         return go;
     }
 
-    private static AnimalBody Body(Species s)
+    private static AnimalBody Body(AnimalLook s)
     {
         var t = s.torso;
         var root = GameObject.CreateTemplate(s.name + "_Body");
@@ -81,7 +81,7 @@ public sealed class AnimalKit
         return body;
     }
 
-    private static GameObject Leg(Species s, string name, float length)
+    private static GameObject Leg(AnimalLook s, string name, float length)
     {
         var leg = GameObject.CreateTemplate(name);
         var b = new MeshBuilder();
@@ -95,7 +95,7 @@ public sealed class AnimalKit
         return leg;
     }
 
-    private static GameObject Head(Species s)
+    private static GameObject Head(AnimalLook s)
     {
         float h = s.headSize;
         var b = new MeshBuilder();
@@ -136,7 +136,7 @@ public sealed class AnimalKit
         return Parts.Show(GameObject.CreateTemplate(s.name + "_Head"), b.Build(s.name + "Head"));
     }
 
-    private static GameObject? Tail(Species s)
+    private static GameObject? Tail(AnimalLook s)
     {
         var b = new MeshBuilder();
         switch (s.tail)

@@ -1,7 +1,7 @@
 namespace Tidewild.Content.Templates;
 
 /// <summary>How one animal body looks: sizes and colours of its parts.</summary>
-public sealed record Species(
+public sealed record AnimalLook(
     string name,
     Color body,
     Color accent,
