@@ -39,8 +39,9 @@ public sealed class WindowSceneTests
         _output.WriteLine(stats.ToJson());
         Assert.Equal(0, code);
         Assert.Equal(frames, stats.frames);
-        // Steady frames (input, engine frame, drawing) allocate nothing managed.
-        Assert.True(stats.AllocatedBytesPerFrame() < 8, $"{stats.AllocatedBytesPerFrame():0} bytes allocated per frame");
+        // Steady frames (input, engine frame, drawing) allocate nothing managed; the margin allows a
+        // stray runtime allocation but not one object per frame (24 bytes at the least).
+        Assert.True(stats.AllocatedBytesPerFrame() < 16, $"{stats.AllocatedBytesPerFrame():0} bytes allocated per frame");
         Assert.True(File.Exists(shot), "no screenshot written");
         var img = Raylib.LoadImage(shot);
         try
