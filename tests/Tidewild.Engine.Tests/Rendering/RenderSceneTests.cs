@@ -1,0 +1,76 @@
+using Tidewild.Engine.Tests.Core;
+
+namespace Tidewild.Engine.Tests.Rendering;
+
+public sealed class RenderSceneTests
+{
+    private readonly EngineFixture _e = new();
+
+    [Fact]
+    public void Renderers_are_listed_once_awake_and_dropped_when_destroyed_templates_never()
+    {
+        var template = GameObject.CreateTemplate("Tree");
+        template.AddComponent<MeshRenderer>();
+        var hidden = new GameObject("Hidden");
+        hidden.SetActive(false);
+        var late = hidden.AddComponent<MeshRenderer>();
+        var shown = new GameObject("Shown").AddComponent<MeshRenderer>();
+
+        Assert.Equal(new[] { shown }, RenderScene.meshRenderers);
+
+        hidden.SetActive(true);
+        var copy = Object.Instantiate(template).GetComponent<MeshRenderer>()!;
+        Assert.Equal(new[] { shown, late, copy }, RenderScene.meshRenderers);
+
+        Object.Destroy(shown.gameObject);
+        _e.Step();
+        Assert.Equal(new[] { late, copy }, RenderScene.meshRenderers);
+    }
+
+    [Fact]
+    public void Main_camera_and_light_skip_switched_off_ones()
+    {
+        var off = new GameObject("Off").AddComponent<Camera>();
+        off.enabled = false;
+        var on = new GameObject("On").AddComponent<Camera>();
+        var darkObject = new GameObject("Dark");
+        darkObject.AddComponent<Light>();
+        darkObject.SetActive(false);
+        var sun = new GameObject("Sun").AddComponent<Light>();
+
+        Assert.Same(on, RenderScene.mainCamera);
+        Assert.Same(sun, RenderScene.mainLight);
+    }
+
+    [Fact]
+    public void An_effect_plays_again_from_the_start_when_its_object_is_activated_again()
+    {
+        var go = new GameObject("Puff");
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.duration = 0.5f;
+        Assert.True(fx.isPlaying);
+        _e.Step(45);
+        Assert.False(fx.isPlaying);
+        Assert.Equal(1f, fx.progress);
+
+        go.SetActive(false);
+        go.SetActive(true);
+
+        Assert.True(fx.isPlaying);
+        Assert.Equal(Time.time, fx.startTime);
+        Assert.Equal(0f, fx.progress);
+    }
+
+    [Fact]
+    public void A_looping_effect_keeps_playing_and_its_progress_wraps()
+    {
+        var fx = new GameObject("Sparkles").AddComponent<ParticleEffect>();
+        fx.duration = 1f;
+        fx.looping = true;
+
+        _e.Step(90, 1f / 60f);
+
+        Assert.True(fx.isPlaying);
+        Assert.Equal(0.5f, fx.progress, 2);
+    }
+}
