@@ -9,7 +9,7 @@ namespace Tidewild.Content.Levels;
 /// <summary>Builds a level scene from its checked level data and the shared templates.</summary>
 public sealed class LevelScene
 {
-    /// <summary>Seconds a zone's costs take to say which island they open; the camera sits this far behind and above.</summary>
+    /// <summary>Where the camera sits relative to the character: behind and above.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 12f, -10f);
     /// <summary>How far inside its island a zone stands from the shared edge.</summary>
     public const float ZoneInset = 1.8f;
