@@ -21,6 +21,9 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.fullscreen)
         {
+            // Full screen at the monitor's own resolution, so its video mode is left alone.
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
         }
         var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));

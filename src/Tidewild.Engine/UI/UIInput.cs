@@ -46,8 +46,9 @@ public static class UIInput
             var button = g.gameObject.GetComponentInParent<Button>();
             if (button != null && !button.IsClickable())
             {
-                // A button that cannot be pressed lets the point through to what lies behind.
-                continue;
+                // A button that cannot be pressed takes no click, but its graphic still covers what
+                // lies behind it: pressing it neither clicks a button below nor steers.
+                button = null;
             }
             return new UIHit(g, button, g.gameObject.GetComponentInParent<InputField>(), g.gameObject.GetComponentInParent<Joystick>());
         }

@@ -59,7 +59,14 @@ public sealed class HitTestTests
 
         over.gameObject.SetActive(true);
         over.interactable = false;
-        Assert.Same(under, UIInput.HitTest(new Vector2(560f, 510f)).button);
+        var greyed = UIInput.HitTest(new Vector2(560f, 510f));
+        Assert.Null(greyed.button);
+        Assert.Same(over.GetComponent<Image>(), greyed.graphic);
+        Assert.True(greyed.blocksSteering);
+        Click(new Vector2(560f, 510f));
+        _e.Step();
+        Assert.Empty(overLog);
+        Assert.Empty(underLog);
     }
 
     [Fact]
