@@ -59,7 +59,7 @@ internal static class WindowHost
             renderer.Draw();
             if (input.screenshotRequested)
             {
-                SaveShot(Path.Combine(Application.persistentDataPath, "screenshots", $"tidewild-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+                SaveShot(Path.Combine(Application.persistentDataPath, "screenshots", $"tidewild-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), announce: true);
             }
             if (last && options.screenshot is not null)
             {
@@ -103,11 +103,15 @@ internal static class WindowHost
         return away;
     }
 
-    private static void SaveShot(string path)
+    private static void SaveShot(string path, bool announce = false)
     {
         if (!Screenshot.Save(path))
         {
             Console.Error.WriteLine($"Tidewild: could not write the screenshot {path}");
+        }
+        else if (announce)
+        {
+            Console.Out.WriteLine($"screenshot: {path}");
         }
     }
 }
