@@ -23,7 +23,8 @@ public static class Models
     /// <summary>A hex island: a sand body with a grass top whose surface is at y = 0.</summary>
     public static Mesh Island(float radius) => Get($"island{radius}", b =>
     {
-        b.Prism(new Vector3(0, -1.6f, 0), radius - 0.25f, radius, 1.5f, 6, Palette.SandDark, Palette.Sand);
+        // The beach reaches a little past the walkable edge, so a character at the shore stands on sand.
+        b.Prism(new Vector3(0, -1.6f, 0), radius, radius + 0.45f, 1.58f, 6, Palette.SandDark, Palette.Sand);
         b.Prism(new Vector3(0, -0.25f, 0), radius - 0.45f, radius - 0.55f, 0.25f, 6, Palette.GrassDark, Palette.Grass);
     });
 
