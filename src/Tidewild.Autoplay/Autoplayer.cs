@@ -79,7 +79,13 @@ public sealed class Autoplayer
             var at = _screen.me;
             var tank = _screen.incubator;
             string needs = tank == null ? "" : $" incubator {(tank.full[0] ? "full" : tank.missing[0].ToString())}/{(tank.full[1] ? "full" : tank.missing[1].ToString())}";
-            trace.WriteLine($"{Time.timeAsDouble,8:0.0} ({at.X:0.0},{at.Z:0.0}) [{string.Join(",", _screen.stock)}]{needs} {status}");
+            foreach (var t in _screen.energy.Values)
+            {
+                needs += $" tower({t.position.X:0.0},{t.position.Z:0.0}) fuel {t.fuel} store {t.store} fill {t.fill:0.00} cap {t.capacity};";
+            }
+            string stick = _stick == null ? "no stick" : _stick.gameObject.activeInHierarchy ? "" : "stick hidden";
+            string walk = (_steering.arrived ? "arrived" : _steering.unreachable ? "unreachable" : "") + (_stick != null ? _stick.Direction.ToString() : "") + _steering;
+            trace.WriteLine($"{Time.timeAsDouble,8:0.0} ({at.X:0.0},{at.Z:0.0}) [{string.Join(",", _screen.stock)}]{needs} {status} {walk} {stick}");
         }
         if (press != null && Time.timeAsDouble >= _nextPress && Pointer.Click(press))
         {

@@ -20,6 +20,10 @@ internal sealed class Planner
     private const double AvoidSeconds = 15;
     /// <summary>Seconds after which a used-up node may have grown back.</summary>
     private const double RegrowGuess = 12;
+    /// <summary>Seconds after which what the incubator's labels said is looked at again before acting on it.</summary>
+    private const double StaleSeconds = 20;
+    /// <summary>Seconds standing at a pay point without anything leaving the counters before giving up on it.</summary>
+    private const double SpendPatience = 3;
     /// <summary>An upgrade pays off when the known costs of its resource are this many times its price.</summary>
     private const int UpgradeDemandFactor = 3;
 
@@ -41,6 +45,10 @@ internal sealed class Planner
     private double _arrivedAt;
     private double _progressAt;
     private readonly int[] _lastStock = new int[Screen.Kinds];
+
+    private object? _spendKey;
+    private double _spendSince;
+    private int _spendStock;
 
     private object? _standKey;
     private double _standSince;
@@ -82,7 +90,16 @@ internal sealed class Planner
             Doing("catching an animal", "");
             return _s.catchButton;
         }
-        if (!(Carry() || Merge(now) || Chase() || Energy(now) || Upgrade(now) || Zones(now)))
+        if (_s.carrying)
+        {
+            // Hands full: nothing can be gathered until the animal is penned.
+            if (!(Carry() || Merge(now)))
+            {
+                Explore(now);
+            }
+            return null;
+        }
+        if (!(Merge(now) || Chase() || Energy(now) || Upgrade(now) || Zones(now)))
         {
             Explore(now);
         }
@@ -207,10 +224,6 @@ internal sealed class Planner
 
     private bool Carry()
     {
-        if (!_s.carrying)
-        {
-            return false;
-        }
         return Nearest(FreePaddocks(), out _) is (object key, Vector3 at) && Go(key, at, 0.5f, "carrying an animal to a paddock", "");
     }
 
@@ -282,29 +295,42 @@ internal sealed class Planner
         {
             return false;
         }
+        if (now - incubator.seenAt > StaleSeconds && !Avoided(incubator))
+        {
+            // What it needs was read a while ago: have a look before fetching fuel for it.
+            return Go(incubator, incubator.position, 1.5f, "going to look at the incubator", "");
+        }
         foreach (var (tower, seen) in _s.energy)
         {
             int kind = seen.feeds;
-            if (incubator.full[kind] || seen.store >= incubator.missing[kind] || Avoided(tower))
+            if (incubator.full[kind] || seen.Estimate(now) >= incubator.missing[kind] || Avoided(tower))
             {
                 continue;
             }
             int capacity = seen.capacity > 0 ? seen.capacity : 25;
-            int room = capacity - seen.store;
+            int store = seen.Estimate(now);
+            int room = capacity - store;
             if (room <= 0)
             {
                 continue;
             }
             int chunk = capacity / 25 + 1;
             // The tower takes a whole portion, or exactly the room left when a portion would overflow.
-            int portion = seen.store + chunk <= capacity ? chunk : room;
+            int portion = store + chunk <= capacity ? chunk : room;
+            // Fetch all the tower still has to give in one go; with nothing more to gather, bring what there is.
+            int want = Math.Max(portion, Math.Min(room, incubator.missing[kind] - store));
+            if (Gather(seen.fuel, want, now, "fuel for an energy tower"))
+            {
+                return true;
+            }
             if (_s.stock[seen.fuel] >= portion)
             {
-                return Go(tower, seen.position, 0.8f, "refilling an energy tower with", KindNames[seen.fuel]);
-            }
-            int want = Math.Min(room, incubator.missing[kind] - seen.store);
-            if (Gather(seen.fuel, Math.Max(portion, want), now, "gathering fuel:"))
-            {
+                if (!StandAndSpend(tower, seen.position, 0.8f, now, "refilling an energy tower with", KindNames[seen.fuel]))
+                {
+                    // The tower takes nothing: the incubator may be fuller than last seen.
+                    incubator.seenAt = double.MinValue;
+                    continue;
+                }
                 return true;
             }
         }
@@ -348,7 +374,11 @@ internal sealed class Planner
             }
             if (!lacking)
             {
-                return Go(zone.zone, zone.position, 0.35f, "paying into", zone.zone.gameObject.name);
+                if (StandAndSpend(zone.zone, zone.position, 0.35f, now, "paying into", zone.zone.gameObject.name))
+                {
+                    return true;
+                }
+                continue;
             }
             if (GatherFor(zone, now))
             {
@@ -582,6 +612,39 @@ internal sealed class Planner
             away.Y = 0;
             _stepOutPoint = at + (away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitX) * 4.5f;
             _stepOut = true;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Walks to a pay point (a zone, a tower) and stands there while the counters go down; false,
+    /// and the point is left alone for a while, when nothing has been taken for a few seconds.
+    /// </summary>
+    private bool StandAndSpend(object key, Vector3 at, float arrive, double now, string doing, string detail)
+    {
+        if (!Go(key, at, arrive, doing, detail))
+        {
+            return false;
+        }
+        int stock = 0;
+        foreach (int n in _s.stock)
+        {
+            stock += n;
+        }
+        if (!_steering.arrived || !ReferenceEquals(_spendKey, key) || stock < _spendStock)
+        {
+            _spendKey = _steering.arrived ? key : null;
+            _spendSince = now;
+            _spendStock = stock;
+            return true;
+        }
+        _spendStock = stock;
+        if (now - _spendSince > SpendPatience)
+        {
+            _avoid[key] = now + AvoidSeconds;
+            _spendKey = null;
+            _steering.Stop();
+            return false;
         }
         return true;
     }

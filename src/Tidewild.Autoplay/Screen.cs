@@ -62,8 +62,10 @@ internal sealed class Screen
         }
         if (!ReferenceEquals(hud, _hud))
         {
+            // A scene just built has not had its first frame: what it shows now is not what it will show.
             Forget();
             _hud = hud;
+            return false;
         }
         _camera = Camera.main;
         character = player.transform;
@@ -364,14 +366,12 @@ internal sealed class Screen
         }
         foreach (var building in Object.FindObjectsOfType<Building>())
         {
-            if (building.building == null || !building.building.activeInHierarchy || !OnScreen(building.transform.position))
+            if (building.building == null || !OnScreen(building.transform.position) ||
+                !building.gameObject.name.StartsWith("Building_Workshop", StringComparison.Ordinal))
             {
                 continue;
             }
-            if (building.gameObject.name.StartsWith("Building_Workshop", StringComparison.Ordinal))
-            {
-                workshop = building.transform.position;
-            }
+            workshop = building.building.activeInHierarchy ? building.transform.position : null;
         }
     }
 

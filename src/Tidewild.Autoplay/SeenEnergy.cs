@@ -10,6 +10,12 @@ internal sealed class SeenEnergy
     public float fill;
     public double seenAt;
 
+    /// <summary>What a tower hands over per second at most, for guessing its store while out of sight.</summary>
+    private const float DrainGuess = 5f;
+
+    /// <summary>The store now, guessed from the last sight: it drains while it feeds the incubator.</summary>
+    public int Estimate(double now) => Math.Max(0, store - (int)(DrainGuess * (now - seenAt)));
+
     /// <summary>Towers burning wood or stone feed the incubator's energy; fruit and mushrooms its bio-energy.</summary>
     public int feeds => fuel <= 1 ? 0 : 1;
 

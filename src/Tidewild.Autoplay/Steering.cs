@@ -9,7 +9,7 @@ internal sealed class Steering
 {
     /// <summary>Seconds after which the path is planned afresh (the islands and obstacles change).</summary>
     private const double ReplanSeconds = 1.5;
-    /// <summary>Seconds between headway checks, and the least distance walked in that time.</summary>
+    /// <summary>Seconds between headway checks, and the least shortening of the way left in that time.</summary>
     private const double CheckSeconds = 0.6;
     private const float LeastHeadway = 0.6f;
     private const double DetourSeconds = 0.35;
@@ -17,6 +17,8 @@ internal sealed class Steering
     /// <summary>How far an arrived character may drift before it walks again.</summary>
     private const float ArriveSlack = 0.5f;
     private const float CornerReached = 0.25f;
+    /// <summary>Held up this much beyond the arrival radius still counts as arrived.</summary>
+    private const float NearEnough = 0.8f;
 
     private Vector3 _goal;
     private float _arrive;
@@ -24,12 +26,14 @@ internal sealed class Steering
     private Vector3[]? _path;
     private int _next;
     private double _plannedAt;
-    private Vector3 _checkFrom;
+    private float _checkLeft;
     private double _checkAt;
     private double _detourUntil;
     private Vector2 _detour;
     private int _stuck;
     private bool _detoured;
+
+    public override string ToString() => $"goal ({_goal.X:0.0},{_goal.Z:0.0}) stuck {_stuck} check {_checkAt:0.0} path {(_path == null ? 0 : _path.Length)}";
 
     public bool arrived { get; private set; }
     public bool unreachable { get; private set; }
@@ -129,25 +133,32 @@ internal sealed class Steering
         if (_checkAt == 0)
         {
             _checkAt = now + CheckSeconds;
-            _checkFrom = me;
+            _checkLeft = Remaining(me);
             return false;
         }
         if (now < _checkAt)
         {
             return false;
         }
-        bool moved = Flat(me - _checkFrom).Length() >= LeastHeadway;
+        float left = Remaining(me);
+        bool headway = _checkLeft - left >= LeastHeadway;
         _checkAt = now + CheckSeconds;
-        _checkFrom = me;
+        _checkLeft = left;
         if (_detoured)
         {
             // The way walked includes the step aside: only the next check tells whether it helped.
             _detoured = false;
             return false;
         }
-        if (moved)
+        if (headway)
         {
             _stuck = 0;
+            return false;
+        }
+        if (Flat(_goal - me).Length() < _arrive + NearEnough)
+        {
+            // Held up just short of the goal (an obstacle's rim, the island's edge): close enough.
+            arrived = true;
             return false;
         }
         _stuck++;
@@ -164,6 +175,21 @@ internal sealed class Steering
         _detoured = true;
         _path = null;
         return true;
+    }
+
+    /// <summary>The way still to walk along the current path (straight to the goal without one).</summary>
+    private float Remaining(Vector3 me)
+    {
+        if (_path == null || _next >= _path.Length)
+        {
+            return Flat(_goal - me).Length();
+        }
+        float sum = Flat(_path[_next] - me).Length();
+        for (int i = _next + 1; i < _path.Length; i++)
+        {
+            sum += Flat(_path[i] - _path[i - 1]).Length();
+        }
+        return sum;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
