@@ -224,7 +224,9 @@ internal sealed class Planner
 
     private bool Carry()
     {
-        return Nearest(FreePaddocks(), out _) is (object key, Vector3 at) && Go(key, at, 0.5f, "carrying an animal to a paddock", "");
+        // A paddock pens an animal brought in from outside: caught right beside one, step out and back in.
+        return Nearest(FreePaddocks(), out _) is (object key, Vector3 at) &&
+               StandForScreen(key, at, Time.timeAsDouble, "carrying an animal to a paddock");
     }
 
     private bool Merge(double now)
@@ -251,7 +253,7 @@ internal sealed class Planner
             {
                 continue;
             }
-            float length = PathLength(seen.position);
+            float length = PathLength(seen.position) - Keep(animal);
             if (length < bestLength)
             {
                 bestLength = length;
@@ -527,7 +529,7 @@ internal sealed class Planner
                 continue;
             }
             // A node not seen standing is a guess: prefer any seen standing.
-            float length = PathLength(node.position) + (node.ready ? 0f : 20f);
+            float length = PathLength(node.position) + (node.ready ? 0f : 20f) - Keep(node);
             if (length < bestLength)
             {
                 bestLength = length;
@@ -574,8 +576,8 @@ internal sealed class Planner
     // ----- helpers -----
 
     /// <summary>
-    /// Stands where a building's screen opens once the character stops; if none opens, steps out
-    /// and back in, since the building only notices a character walking in.
+    /// Stands where something happens once the character has walked in (a building's screen opens,
+    /// a paddock takes the animal); if nothing does, steps out and back in, since only walking in is noticed.
     /// </summary>
     private bool StandForScreen(object key, Vector3 at, double now, string doing)
     {
@@ -683,7 +685,7 @@ internal sealed class Planner
             {
                 continue;
             }
-            float length = PathLength(place.position);
+            float length = PathLength(place.position) - Keep(place.key);
             if (length < bestLength)
             {
                 bestLength = length;
@@ -692,6 +694,9 @@ internal sealed class Planner
         }
         return best;
     }
+
+    /// <summary>A head start for the target already walked to, so that two near-equal choices do not take turns.</summary>
+    private float Keep(object key) => ReferenceEquals(_target, key) || Equals(_target, key) ? 3f : 0f;
 
     /// <summary>The walking distance to a point, or infinity when no path leads there.</summary>
     private float PathLength(Vector3 to)
