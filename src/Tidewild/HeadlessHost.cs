@@ -35,6 +35,8 @@ internal static class HeadlessHost
         }
         stats.Finish();
         runtime.SendApplicationQuit();
+        // Scenes without a save coordinator (the loader) flush nothing on their own at quit.
+        PlayerPrefs.Save();
         return bot?.ExitCode(held, Console.Error) ?? 0;
     }
 

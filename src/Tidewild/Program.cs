@@ -1,4 +1,5 @@
 using Tidewild.Content;
+using Tidewild.Content.Levels;
 using Tidewild.Engine;
 
 namespace Tidewild;
@@ -6,6 +7,7 @@ namespace Tidewild;
 internal static class Program
 {
     public const int NoDisplayExitCode = 3;
+    public const int BrokenLevelExitCode = 4;
 
     public const string NoDisplayMessage =
         "Tidewild: no display found; run it under a virtual one, e.g. " +
@@ -25,7 +27,19 @@ internal static class Program
         }
 
         var runtime = StartEngine(options);
-        if (!LoadFirstScene(runtime, options, out string? error))
+        bool loaded;
+        string? error;
+        try
+        {
+            loaded = LoadFirstScene(runtime, options, out error);
+        }
+        catch (LevelFormatException e)
+        {
+            // A broken level file stops the game with one line naming the file, the place and the fault.
+            Console.Error.WriteLine($"Tidewild: {e.Message}");
+            return BrokenLevelExitCode;
+        }
+        if (!loaded)
         {
             Console.Error.WriteLine($"Tidewild: {error}");
             Console.Error.WriteLine(CommandLine.Usage);

@@ -77,6 +77,8 @@ internal static class WindowHost
         }
         stats.Finish();
         runtime.SendApplicationQuit();
+        // Scenes without a save coordinator (the loader) flush nothing on their own at quit.
+        PlayerPrefs.Save();
         renderer.Dispose();
         Raylib.CloseWindow();
         return bot?.ExitCode(held, Console.Error) ?? 0;

@@ -7,9 +7,9 @@ internal static class ProgramRun
 {
     public sealed record Result(int exitCode, string stdout, string stderr);
 
-    public static Result Start(string[] args, bool withoutDisplay = false, int timeoutMs = 120_000)
+    public static Result Start(string[] args, bool withoutDisplay = false, int timeoutMs = 120_000, string? programFolder = null)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Tidewild.dll");
+        var dll = Path.Combine(programFolder ?? AppContext.BaseDirectory, "Tidewild.dll");
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

@@ -24,6 +24,28 @@ public sealed class ProgramExitTests
     }
 
     [Fact]
+    public void A_broken_level_file_stops_the_program_with_one_line_naming_the_file_and_the_fault()
+    {
+        // A copy of the program whose level 1 asks for a negative cost.
+        var folder = Directory.CreateTempSubdirectory("tidewild-broken-").FullName;
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var level = Path.Combine(folder, "content", "levels", "level1.json");
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(level))!;
+        json["islands"]![1]!["costs"]![0]!["cost"] = -10;
+        File.WriteAllText(level, json.ToJsonString());
+
+        var run = ProgramRun.Start(new[] { "--headless", "--until", "frames:10", "--data-dir", folder }, programFolder: folder);
+
+        Assert.Equal(4, run.exitCode);
+        Assert.Equal("Tidewild: level1.json: islands[1].costs[0].cost: a cost below 0", run.stderr.Trim());
+    }
+
+    [Fact]
     public void A_headless_run_until_a_level_stops_once_that_level_is_loaded()
     {
         var dir = Directory.CreateTempSubdirectory("tidewild-until-").FullName;
