@@ -98,15 +98,11 @@ public static class Icons
         return p.ToSprite("Icon_" + name);
     }
 
-    /// <summary>A white disc (buttons, the joystick), tinted by the widget colour.</summary>
-    public static Sprite Disc(string name, float ring = 0f)
+    /// <summary>A white disc (buttons, backs of icons), tinted by the widget colour.</summary>
+    public static Sprite Disc(string name)
     {
         var p = new IconPainter(128);
         p.Circle(0.5f, 0.5f, 0.48f, Color.White);
-        if (ring > 0f)
-        {
-            p.Circle(0.5f, 0.5f, 0.48f - ring, Color.Clear);
-        }
         return p.ToSprite(name);
     }
 

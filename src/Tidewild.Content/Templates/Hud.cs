@@ -142,14 +142,14 @@ public sealed class Hud
         ui.tabIcons = new Image[3];
         ui.weaponMeshes = new GameObject[3];
         ui.resIcons = new GameObject[3];
-        var tabSprites = new[] { Icons.Disc("Tab"), Icons.Disc("TabSelected", 0.08f) };
+        var tabSprites = new[] { TabSprite("Tab", Palette.Ui, Palette.Ui), TabSprite("TabSelected", Palette.UiAccent, Palette.Ui) };
         ui.tabsSprite = tabSprites;
         ui.tabsColor = new[] { Color.FromHex(0x9AA6B2), Color.White };
         for (int k = 0; k < 3; k++)
         {
             int index = k;
             var tab = UiKit.Rect(card, "Tab" + k, new Vector2(0f, 1f), new Vector2(140, -200 - k * 160), new Vector2(130, 130));
-            ui.tabs[k] = UiKit.Icon(tab, tabSprites[0], Palette.Ui);
+            ui.tabs[k] = UiKit.Icon(tab, tabSprites[0]);
             ui.tabs[k].raycastTarget = true;
             var button = tab.gameObject.AddComponent<Button>();
             button.targetGraphic = ui.tabs[k];
@@ -158,23 +158,27 @@ public sealed class Hud
             var model = UiKit.Rect(card, "Model" + k, new Vector2(0.42f, 0.55f), Vector2.Zero, new Vector2(10, 10));
             ui.weaponMeshes[k] = model.gameObject;
             WeaponModel(model, k);
-            var resIcon = UiKit.Rect(card, "Pay" + k, new Vector2(0.5f, 0f), new Vector2(260, 130), new Vector2(70, 70));
-            UiKit.Icon(resIcon, Icons.Resources[k]);
-            ui.resIcons[k] = resIcon.gameObject;
         }
         ui.nameText = UiKit.Label(UiKit.Rect(card, "Name", new Vector2(0.72f, 1f), new Vector2(0, -190), new Vector2(500, 80)), "", 56, Ink);
         ui.levelText = UiKit.Label(UiKit.Rect(card, "Level", new Vector2(0.72f, 1f), new Vector2(0, -280), new Vector2(500, 60)), "", 44, Ink);
         ui.damageText = UiKit.Label(UiKit.Rect(card, "Damage", new Vector2(0.72f, 1f), new Vector2(0, -350), new Vector2(500, 60)), "", 44, Ink);
-        var buy = UiKit.Rect(card, "Upgrade", new Vector2(0.5f, 0f), new Vector2(170, 130), new Vector2(380, 120));
+        var buy = UiKit.Rect(card, "Upgrade", new Vector2(0.5f, 0f), new Vector2(170, 130), new Vector2(460, 120));
         ui.upgradeButton = UiKit.Icon(buy, null, Color.White);
         ui.upgradeButton.raycastTarget = true;
         ui.upgradeSprites = new[] { Pill("Upgrade_Off", Color.FromHex(0x9AA6B2)), Pill("Upgrade_On", Palette.UiGood) };
         var upgrade = buy.gameObject.AddComponent<Button>();
         upgrade.targetGraphic = ui.upgradeButton;
         upgrade.onClick.AddListener(ui.Upgrade);
-        UiKit.Label(UiKit.Rect(buy, "Caption", new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(200, 80)), "Upgrade", 40);
-        ui.priceText = UiKit.Label(UiKit.Rect(card, "Price", new Vector2(0.5f, 0f), new Vector2(380, 130), new Vector2(160, 70)), "", 44, Ink,
-            TextAnchor.MiddleLeft);
+        UiKit.Label(UiKit.Rect(buy, "Caption", new Vector2(0f, 0.5f), new Vector2(125, 0), new Vector2(200, 80)), "Upgrade", 40);
+        // The price sits on the button beside the icon of the resource that pays for the weapon.
+        for (int k = 0; k < 3; k++)
+        {
+            var resIcon = UiKit.Rect(buy, "Pay" + k, new Vector2(0f, 0.5f), new Vector2(285, 0), new Vector2(64, 64));
+            UiKit.Icon(resIcon, Icons.Resources[k]);
+            ui.resIcons[k] = resIcon.gameObject;
+        }
+        ui.priceText = UiKit.Label(UiKit.Rect(buy, "Price", new Vector2(0f, 0.5f), new Vector2(380, 0), new Vector2(120, 70)), "", 44,
+            align: TextAnchor.MiddleLeft);
         var fx = UiKit.Rect(card, "Fx", new Vector2(0.42f, 0.55f), Vector2.Zero, new Vector2(10, 10));
         var sparkle = fx.gameObject.AddComponent<ParticleEffect>();
         sparkle.kind = EffectKind.Sparkle;
@@ -184,6 +188,15 @@ public sealed class Hud
         ui.fx = fx.gameObject;
         fx.gameObject.SetActive(false);
         return ui;
+    }
+
+    /// <summary>A tab: a disc in <paramref name="rim"/> with a <paramref name="face"/> centre.</summary>
+    private static Sprite TabSprite(string name, Color rim, Color face)
+    {
+        var p = new IconPainter(128);
+        p.Circle(0.5f, 0.5f, 0.48f, rim);
+        p.Circle(0.5f, 0.5f, 0.40f, face);
+        return p.ToSprite(name);
     }
 
     private static Sprite Pill(string name, Color color)
