@@ -78,7 +78,7 @@ public static class UILayout
         }
     }
 
-    /// <summary>The widgets of the last <see cref="Apply"/> in draw order: graphics, input fields, joysticks and 3D renderers.</summary>
+    /// <summary>The widgets of the last <see cref="Apply"/> in draw order: graphics, input fields, joysticks, 3D renderers, effects and lines.</summary>
     public static IReadOnlyList<Component> drawOrder => UIState.Current.drawOrder;
 
     /// <summary>The canvas rectangle of each entry of <see cref="drawOrder"/>.</summary>
@@ -129,6 +129,8 @@ public static class UILayout
     {
         Graphic g => g._enabled,
         MeshRenderer r => r.enabled,
+        ParticleEffect e => e._enabled,
+        LineRenderer l => l.enabled,
         InputField f => f._enabled,
         Joystick j => j._enabled,
         _ => false,

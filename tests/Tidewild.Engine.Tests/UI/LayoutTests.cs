@@ -141,4 +141,25 @@ public sealed class LayoutTests
 
         Assert.Equal(new Component[] { backImage, label, front, top }, UILayout.drawOrder);
     }
+
+    [Fact]
+    public void Effects_and_lines_under_a_canvas_take_their_place_in_the_draw_order()
+    {
+        var canvas = Canvas();
+        var back = Widget(canvas, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Image>();
+        var fx = Widget(canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        var effect = fx.gameObject.AddComponent<ParticleEffect>();
+        var line = new GameObject("Line");
+        line.transform.SetParent(fx, false);
+        var lineRenderer = line.AddComponent<LineRenderer>();
+        var front = Widget(canvas, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Image>();
+        var off = Widget(canvas, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).gameObject.AddComponent<ParticleEffect>();
+        off.enabled = false;
+
+        UILayout.Apply();
+
+        Assert.Equal(new Component[] { back, effect, lineRenderer, front }, UILayout.drawOrder);
+        // The effect's object sits at the canvas point it is anchored to: world units are canvas units.
+        Assert.Equal(new Vector3(960f, 540f, 0f), effect.transform.position);
+    }
 }
