@@ -8,6 +8,7 @@ namespace Tidewild.Rendering;
 /// <summary>
 /// Particle effects and line renderers, as camera-facing quads through raylib's batch. A particle's
 /// path is a pure function of its index and the play's progress, so effects keep no per-particle state.
+/// Effects and lines under a canvas are drawn by the canvas pass, in its own frame and order.
 /// </summary>
 internal sealed class EffectRenderer : IDisposable
 {
@@ -30,7 +31,17 @@ internal sealed class EffectRenderer : IDisposable
         var up = RlSpace.Point(cam.transform.up);
         var camPos = RlSpace.Point(cam.transform.position);
         Rlgl.DisableBackfaceCulling();
-        DrawLines(camPos);
+        Rlgl.Begin(DrawMode.Quads);
+        var lines = RenderScene.lineRenderers;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            if (l && l.enabled && l.gameObject.activeInHierarchy && !RenderScene.IsUnderCanvas(l.transform))
+            {
+                DrawLine(l, camPos, towardsViewer: false);
+            }
+        }
+        Rlgl.End();
         Rlgl.DisableDepthMask();
         Rlgl.SetTexture(_soft.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -50,41 +61,80 @@ internal sealed class EffectRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void DrawLines(Vector3 camPos)
+    /// <summary>
+    /// Draws one effect under a canvas, inside the canvas's 3D frame (canvas units, viewed along +Z).
+    /// It paints over what came before it in the hierarchy, like any other widget.
+    /// </summary>
+    public void DrawInCanvas(ParticleEffect e)
     {
-        var lines = RenderScene.lineRenderers;
-        Rlgl.Begin(DrawMode.Quads);
-        for (int i = 0; i < lines.Count; i++)
+        if (!_loaded || !e.isPlaying)
         {
-            var l = lines[i];
-            if (!l || !l.enabled || !l.gameObject.activeInHierarchy || l.positionCount < 2)
+            return;
+        }
+        BeginCanvasLayer();
+        Rlgl.SetTexture(_soft.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        DrawEffect(e, Vector3.UnitX, Vector3.UnitY);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        EndCanvasLayer();
+    }
+
+    /// <summary>Draws one line under a canvas, inside the canvas's 3D frame; its width is in canvas units.</summary>
+    public void DrawInCanvas(LineRenderer l)
+    {
+        BeginCanvasLayer();
+        Rlgl.Begin(DrawMode.Quads);
+        DrawLine(l, Vector3.UnitZ, towardsViewer: true);
+        Rlgl.End();
+        EndCanvasLayer();
+    }
+
+    private static void BeginCanvasLayer()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void EndCanvasLayer()
+    {
+        // The batch must reach the screen before the canvas's 3D state comes back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>
+    /// Quads along the line, each turned to face the viewer: <paramref name="view"/> is the camera's
+    /// position, or with <paramref name="towardsViewer"/> the direction towards a viewer far away.
+    /// </summary>
+    private static void DrawLine(LineRenderer l, Vector3 view, bool towardsViewer)
+    {
+        int n = l.positionCount;
+        for (int k = 0; k + 1 < n; k++)
+        {
+            float t0 = (float)k / (n - 1), t1 = (float)(k + 1) / (n - 1);
+            var a = RlSpace.Point(LinePoint(l, k));
+            var b = RlSpace.Point(LinePoint(l, k + 1));
+            var along = b - a;
+            if (along.LengthSquared() < 1e-10f)
             {
                 continue;
             }
-            int n = l.positionCount;
-            for (int k = 0; k + 1 < n; k++)
-            {
-                float t0 = (float)k / (n - 1), t1 = (float)(k + 1) / (n - 1);
-                var a = RlSpace.Point(LinePoint(l, k));
-                var b = RlSpace.Point(LinePoint(l, k + 1));
-                var along = b - a;
-                if (along.LengthSquared() < 1e-10f)
-                {
-                    continue;
-                }
-                var side = Vector3.Cross(along, camPos - a);
-                side = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) : Vector3.UnitX;
-                var wa = side * (0.5f * Lerp(l.startWidth, l.endWidth, t0));
-                var wb = side * (0.5f * Lerp(l.startWidth, l.endWidth, t1));
-                var ca = RlSpace.Color(Engine.Color.Lerp(l.startColor, l.endColor, t0));
-                var cb = RlSpace.Color(Engine.Color.Lerp(l.startColor, l.endColor, t1));
-                Vertex(a - wa, ca);
-                Vertex(b - wb, cb);
-                Vertex(b + wb, cb);
-                Vertex(a + wa, ca);
-            }
+            var side = Vector3.Cross(along, towardsViewer ? view : view - a);
+            side = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) : Vector3.UnitX;
+            var wa = side * (0.5f * Lerp(l.startWidth, l.endWidth, t0));
+            var wb = side * (0.5f * Lerp(l.startWidth, l.endWidth, t1));
+            var ca = RlSpace.Color(Engine.Color.Lerp(l.startColor, l.endColor, t0));
+            var cb = RlSpace.Color(Engine.Color.Lerp(l.startColor, l.endColor, t1));
+            Vertex(a - wa, ca);
+            Vertex(b - wb, cb);
+            Vertex(b + wb, cb);
+            Vertex(a + wa, ca);
         }
-        Rlgl.End();
     }
 
     private static Vector3 LinePoint(LineRenderer l, int i) =>

@@ -26,7 +26,7 @@ internal sealed unsafe class Renderer : IDisposable
 
     public Renderer(string fontFolder)
     {
-        _ui = new UIRenderer(fontFolder, _meshes, _lit);
+        _ui = new UIRenderer(fontFolder, _meshes, _lit, _effects);
     }
 
     /// <summary>World draws of the last frame (tests and statistics).</summary>

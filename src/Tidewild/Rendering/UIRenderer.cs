@@ -8,8 +8,8 @@ namespace Tidewild.Rendering;
 
 /// <summary>
 /// Draws the canvases in the engine's draw order: images (plain, rounded, sprite, filled), text,
-/// button feedback, input fields, the floating joystick, and 3D objects in the canvas's own frame
-/// (one world unit to one canvas unit).
+/// button feedback, input fields, the floating joystick, and 3D objects, particle effects and lines
+/// in the canvas's own frame (one world unit to one canvas unit).
 /// </summary>
 internal sealed partial class UIRenderer : IDisposable
 {
@@ -19,6 +19,7 @@ internal sealed partial class UIRenderer : IDisposable
     private readonly string _fontFolder;
     private readonly MeshCache _meshes;
     private readonly LitMaterial _lit;
+    private readonly EffectRenderer _effects;
     private readonly FontSet _fonts = new();
     private readonly SpriteCache _sprites = new();
     private Shader _radial;
@@ -27,11 +28,12 @@ internal sealed partial class UIRenderer : IDisposable
     private bool _in3D;
     private bool _depthCleared;
 
-    public UIRenderer(string fontFolder, MeshCache meshes, LitMaterial lit)
+    public UIRenderer(string fontFolder, MeshCache meshes, LitMaterial lit, EffectRenderer effects)
     {
         _fontFolder = fontFolder;
         _meshes = meshes;
         _lit = lit;
+        _effects = effects;
     }
 
     [LibraryImport("libGL.so.1")]
@@ -63,6 +65,21 @@ internal sealed partial class UIRenderer : IDisposable
             if (c is MeshRenderer mr)
             {
                 DrawMesh3D(mr, ppu, lightColor, ambient);
+                continue;
+            }
+            if (c is ParticleEffect fx)
+            {
+                if (fx.isPlaying)
+                {
+                    Begin3D(ppu, lightColor, ambient);
+                    _effects.DrawInCanvas(fx);
+                }
+                continue;
+            }
+            if (c is LineRenderer line)
+            {
+                Begin3D(ppu, lightColor, ambient);
+                _effects.DrawInCanvas(line);
                 continue;
             }
             End3D();

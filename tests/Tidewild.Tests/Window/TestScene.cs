@@ -5,7 +5,8 @@ namespace Tidewild.Tests.Window;
 /// <summary>
 /// The renderer's test scene: lit shapes on a slab in the sea (red on the right, green on the
 /// left, seen from a camera looking along +Z), a beam, sparkles, and a canvas with a title, a
-/// half-filled bar, a radial fill, a button and a cube shown under the canvas.
+/// half-filled bar, a radial fill, a button, a cube shown under the canvas, and sparkles under the
+/// canvas on a dark panel, partly hidden by a small cover that comes after them.
 /// </summary>
 internal static class TestScene
 {
@@ -16,6 +17,9 @@ internal static class TestScene
     public static readonly Color BarBack = new(0.15f, 0.15f, 0.2f);
     public static readonly Color ButtonColor = new(1f, 0.55f, 0.1f);
     public static readonly Color UICube = new(0.85f, 0.1f, 0.85f);
+    public static readonly Color Panel = new(0.1f, 0.1f, 0.15f);
+    public static readonly Color UISparkle = new(1f, 0.8f, 0.1f);
+    public static readonly Color Cover = new(0.1f, 0.7f, 0.9f);
 
     /// <summary>Field of view of the camera, degrees; it stands behind the shapes looking along +Z, tilted down.</summary>
     public const float FieldOfView = 60f;
@@ -123,6 +127,19 @@ internal static class TestScene
         cube.transform.localRotation = MathUtil.Euler(new Vector3(20f, 30f, 0f));
         cube.AddComponent<MeshFilter>().sharedMesh = Shapes.Cube();
         cube.AddComponent<MeshRenderer>().sharedMaterial = new Material("UICube", UICube);
+
+        // Sparkles sized in canvas units, drawn over the panel before them and under the cover after them.
+        var panel = Widget("Panel", canvas, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(300f, 300f));
+        panel.AddComponent<Image>().color = Panel;
+        var fxObject = Widget("Fx", panel, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        var fx = fxObject.AddComponent<ParticleEffect>();
+        fx.kind = EffectKind.Sparkle;
+        fx.looping = true;
+        fx.particleCount = 40;
+        fx.size = 200f;
+        fx.color = UISparkle;
+        var cover = Widget("Cover", panel, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
+        cover.AddComponent<Image>().color = Cover;
     }
 
     private static GameObject Solid(string name, Mesh mesh, Color color, Vector3 position)

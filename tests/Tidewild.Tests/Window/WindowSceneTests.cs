@@ -61,6 +61,10 @@ public sealed class WindowSceneTests
             AssertColour(img, (1075, 680), c => c.R > 200 && c.G is > 90 and < 190 && c.B < 90, "button");
             AssertColour(img, (133, 360), c => c.R > c.G + 50 && c.B > c.G + 50, "cube under the canvas");
             Assert.True(CountDark(img, 307, 20, 973, 87) > 300, "title text missing");
+            // The panel spans pixels (1040..1240, 260..460); the sparkles light part of it up.
+            int sparkle = Count(img, 1040, 260, 1240, 460, c => c.R > 150 && c.G > 100 && c.B < c.R - 60);
+            Assert.True(sparkle > 150, $"sparkles under the canvas: {sparkle} pixels");
+            AssertColour(img, (1140, 360), c => c.B > 170 && c.R < 60, "cover drawn over the sparkles");
         }
         finally
         {
@@ -111,15 +115,17 @@ public sealed class WindowSceneTests
         return seen.Count;
     }
 
-    private static int CountDark(Image img, int x0, int y0, int x1, int y1)
+    private static int CountDark(Image img, int x0, int y0, int x1, int y1) =>
+        Count(img, x0, y0, x1, y1, c => c.R + c.G + c.B < 200);
+
+    private static int Count(Image img, int x0, int y0, int x1, int y1, Func<RlColor, bool> match)
     {
         int n = 0;
         for (int y = y0; y < y1; y++)
         {
             for (int x = x0; x < x1; x++)
             {
-                var c = Raylib.GetImageColor(img, x, y);
-                if (c.R + c.G + c.B < 200)
+                if (match(Raylib.GetImageColor(img, x, y)))
                 {
                     n++;
                 }
