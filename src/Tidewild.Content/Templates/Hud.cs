@@ -182,7 +182,7 @@ public sealed class Hud
         var fx = UiKit.Rect(card, "Fx", new Vector2(0.42f, 0.55f), Vector2.Zero, new Vector2(10, 10));
         var sparkle = fx.gameObject.AddComponent<ParticleEffect>();
         sparkle.kind = EffectKind.Sparkle;
-        sparkle.color = Palette.Gold;
+        sparkle.color = Color.FromHex(0xFF8A1F);
         sparkle.size = 220f;
         sparkle.duration = 1f;
         ui.fx = fx.gameObject;
@@ -279,7 +279,7 @@ public sealed class Hud
         var fx = UiKit.Rect(card, "Fx", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
         var sparkle = fx.gameObject.AddComponent<ParticleEffect>();
         sparkle.kind = EffectKind.Sparkle;
-        sparkle.color = Palette.Gold;
+        sparkle.color = Color.FromHex(0xFF8A1F);
         sparkle.size = 380f;
         sparkle.duration = 1.5f;
         sparkle.particleCount = 30;
