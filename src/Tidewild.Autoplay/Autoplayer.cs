@@ -36,6 +36,7 @@ public sealed class Autoplayer
 
     /// <summary>When set, every change of <see cref="status"/> is written here with the game time and counters.</summary>
     public TextWriter? trace;
+    public double traceAllFrom = double.MaxValue;
     private string _traced = "";
     private double _traceAgainAt;
 
@@ -72,7 +73,7 @@ public sealed class Autoplayer
             LevelWon?.Invoke(_screen.level, Time.timeAsDouble);
         }
         var press = _planner.Decide();
-        if (trace != null && (status != _traced || Time.timeAsDouble >= _traceAgainAt))
+        if (trace != null && (status != _traced || Time.timeAsDouble >= _traceAgainAt || Time.timeAsDouble > traceAllFrom))
         {
             _traced = status;
             _traceAgainAt = Time.timeAsDouble + 30;

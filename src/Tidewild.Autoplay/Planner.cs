@@ -12,10 +12,13 @@ internal sealed class Planner
 {
     /// <summary>How far from a node's centre the character stands to gather it.</summary>
     private const float GatherDistance = 1.25f;
+    /// <summary>Closer than this to a node's centre the character stops to gather it, wherever it stands.</summary>
+    private const float GatherReach = 1.6f;
     /// <summary>Seconds at a node without any counter rising before the bot tries another.</summary>
     private const double GatherPatience = 3.5;
     /// <summary>Seconds at a spot where a screen should open before the bot steps out and back in.</summary>
     private const double ScreenPatience = 2.5;
+    private const int StepOutsBeforeGivingUp = 3;
     /// <summary>Seconds a target that could not be reached (or gathered) is left alone.</summary>
     private const double AvoidSeconds = 15;
     /// <summary>Seconds after which a used-up node may have grown back.</summary>
@@ -53,6 +56,7 @@ internal sealed class Planner
     private object? _standKey;
     private double _standSince;
     private bool _stepOut;
+    private int _stepOuts;
     private Vector3 _stepOutPoint;
 
     public Planner(Screen screen, Steering steering)
@@ -253,7 +257,8 @@ internal sealed class Planner
             {
                 continue;
             }
-            float length = PathLength(seen.position) - Keep(animal);
+            float length = PathLength(seen.position);
+            length -= Keep(animal, length);
             if (length < bestLength)
             {
                 bestLength = length;
@@ -261,7 +266,8 @@ internal sealed class Planner
                 at = seen.position;
             }
         }
-        return best != null && Go(best, at, 1.2f, "chasing an animal", "");
+        // An animal that noticed the character while no pen was free offers no catch until it is left and met again.
+        return best != null && StandForScreen(best, at, Time.timeAsDouble, "chasing an animal");
     }
 
     private IEnumerable<(object key, Vector3 position)> FreePaddocks()
@@ -305,12 +311,12 @@ internal sealed class Planner
         foreach (var (tower, seen) in _s.energy)
         {
             int kind = seen.feeds;
-            if (incubator.full[kind] || seen.Estimate(now) >= incubator.missing[kind] || Avoided(tower))
+            int store = seen.Estimate(incubator.seenAt);
+            if (incubator.full[kind] || store >= incubator.missing[kind] || Avoided(tower))
             {
                 continue;
             }
             int capacity = seen.capacity > 0 ? seen.capacity : 25;
-            int store = seen.Estimate(now);
             int room = capacity - store;
             if (room <= 0)
             {
@@ -453,11 +459,18 @@ internal sealed class Planner
             _standPoint = node.position + dir * GatherDistance;
             _arrivedAt = -1;
         }
-        if (!Go(node, _standPoint, 0.3f, "gathering " + KindNames[node.kind] + " for", why))
+        if (Flat(_s.me - node.position).Length() < GatherReach && !Avoided(node))
+        {
+            // In reach already: stand still, the node offers itself.
+            _target = node;
+            _steering.Stop();
+            Doing("gathering " + KindNames[node.kind] + " for", why);
+        }
+        else if (!Go(node, _standPoint, 0.3f, "gathering " + KindNames[node.kind] + " for", why))
         {
             return false;
         }
-        if (!_steering.arrived)
+        else if (!_steering.arrived)
         {
             _arrivedAt = -1;
             return true;
@@ -529,7 +542,8 @@ internal sealed class Planner
                 continue;
             }
             // A node not seen standing is a guess: prefer any seen standing.
-            float length = PathLength(node.position) + (node.ready ? 0f : 20f) - Keep(node);
+            float length = PathLength(node.position);
+            length += (node.ready ? 0f : 20f) - Keep(node, length);
             if (length < bestLength)
             {
                 bestLength = length;
@@ -586,6 +600,7 @@ internal sealed class Planner
             _standKey = key;
             _standSince = -1;
             _stepOut = false;
+            _stepOuts = 0;
         }
         if (_stepOut)
         {
@@ -595,6 +610,13 @@ internal sealed class Planner
                 _standSince = -1;
             }
             return true;
+        }
+        if (_stepOuts >= StepOutsBeforeGivingUp)
+        {
+            // Walking in again and again changes nothing: leave it for a while.
+            _avoid[key] = now + AvoidSeconds;
+            _standKey = null;
+            return false;
         }
         if (!Go(key, at, 1.0f, doing, ""))
         {
@@ -614,6 +636,7 @@ internal sealed class Planner
             away.Y = 0;
             _stepOutPoint = at + (away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitX) * 4.5f;
             _stepOut = true;
+            _stepOuts++;
         }
         return true;
     }
@@ -685,7 +708,8 @@ internal sealed class Planner
             {
                 continue;
             }
-            float length = PathLength(place.position) - Keep(place.key);
+            float length = PathLength(place.position);
+            length -= Keep(place.key, length);
             if (length < bestLength)
             {
                 bestLength = length;
@@ -695,8 +719,13 @@ internal sealed class Planner
         return best;
     }
 
-    /// <summary>A head start for the target already walked to, so that two near-equal choices do not take turns.</summary>
-    private float Keep(object key) => ReferenceEquals(_target, key) || Equals(_target, key) ? 3f : 0f;
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>
+    /// A head start for the target already walked to, so that two near-equal choices do not take
+    /// turns: the way to a target, planned afresh from each step, can change by more than the step.
+    /// </summary>
+    private float Keep(object key, float length) => ReferenceEquals(_target, key) || Equals(_target, key) ? 3f + 0.4f * length : 0f;
 
     /// <summary>The walking distance to a point, or infinity when no path leads there.</summary>
     private float PathLength(Vector3 to)

@@ -13,8 +13,11 @@ internal sealed class SeenEnergy
     /// <summary>What a tower hands over per second at most, for guessing its store while out of sight.</summary>
     private const float DrainGuess = 5f;
 
-    /// <summary>The store now, guessed from the last sight: it drains while it feeds the incubator.</summary>
-    public int Estimate(double now) => Math.Max(0, store - (int)(DrainGuess * (now - seenAt)));
+    /// <summary>
+    /// The store at the moment the incubator was last read, guessed from the tower's last sight: it
+    /// drains while it feeds. Compared with what the incubator then missed, later drain cancels out.
+    /// </summary>
+    public int Estimate(double incubatorSeenAt) => Math.Max(0, store - (int)(DrainGuess * Math.Max(0, incubatorSeenAt - seenAt)));
 
     /// <summary>Towers burning wood or stone feed the incubator's energy; fruit and mushrooms its bio-energy.</summary>
     public int feeds => fuel <= 1 ? 0 : 1;

@@ -14,8 +14,8 @@ internal sealed class Steering
     private const float LeastHeadway = 0.6f;
     private const double DetourSeconds = 0.35;
     private const int TriesBeforeGivingUp = 5;
-    /// <summary>How far an arrived character may drift before it walks again.</summary>
-    private const float ArriveSlack = 0.5f;
+    /// <summary>How far an arrived character may drift before it walks again (as far as "held up short" reaches).</summary>
+    private const float ArriveSlack = NearEnough;
     private const float CornerReached = 0.25f;
     /// <summary>Held up this much beyond the arrival radius still counts as arrived.</summary>
     private const float NearEnough = 0.8f;
@@ -140,10 +140,11 @@ internal sealed class Steering
         {
             return false;
         }
+        // Headway is a new best: walking back after a step aside does not count.
         float left = Remaining(me);
         bool headway = _checkLeft - left >= LeastHeadway;
         _checkAt = now + CheckSeconds;
-        _checkLeft = left;
+        _checkLeft = MathF.Min(_checkLeft, left);
         if (_detoured)
         {
             // The way walked includes the step aside: only the next check tells whether it helped.

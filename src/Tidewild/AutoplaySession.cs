@@ -23,6 +23,10 @@ internal sealed class AutoplaySession
         if (Environment.GetEnvironmentVariable("TIDEWILD_AUTOPLAY_TRACE") is { Length: > 0 })
         {
             _bot.trace = Console.Error;
+            if (double.TryParse(Environment.GetEnvironmentVariable("TIDEWILD_AUTOPLAY_TRACE_FROM"), CultureInfo.InvariantCulture, out double from))
+            {
+                _bot.traceAllFrom = from;
+            }
         }
         _bot.LevelWon += (level, seconds) =>
         {
