@@ -139,7 +139,7 @@ public class GameManager : Singleton<GameManager>
 
     public GameObject GetAnimal(int index) => animalSpawners[index].gameObject;
 
-    public bool PlayerIsMoving() => character.direction.Length() > 0.1f;
+    public bool PlayerIsMoving() => character.GetPlayerDirection();
 
     public bool Tutor() => SceneManager.GetActiveScene().buildIndex == 2;
 

@@ -145,7 +145,18 @@ public class Character : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("UnlockingZone"))
+        PayPointReached(other, true);
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        PayPointReached(other, false);
+    }
+
+    // Entering a zone or an energy building starts paying into it, leaving stops it.
+    private static void PayPointReached(Collider other, bool entering)
+    {
+        if (other.CompareTag(UnlockingZone.ZoneTag))
         {
             var zone = other.GetComponentInParent<UnlockingZone>();
             if (zone == null)
@@ -160,39 +171,15 @@ public class Character : Behaviour
                 {
                     break;
                 }
-                if (entry.cost > 0)
+                if (entry.cost <= 0)
+                {
+                    continue;
+                }
+                if (entering)
                 {
                     entry.StartUnlockZone();
                 }
-            }
-        }
-        else if (other.CompareTag("EnergyBuilding"))
-        {
-            var building = other.GetComponentInParent<EnergyBuilding>();
-            if (building != null)
-            {
-                building.StartGiveRes();
-            }
-        }
-    }
-
-    public override void OnTriggerExit(Collider other)
-    {
-        if (other.CompareTag("UnlockingZone"))
-        {
-            var zone = other.GetComponentInParent<UnlockingZone>();
-            if (zone == null)
-            {
-                return;
-            }
-            for (int i = 0; i < 3 && i < zone.resources.Length; i++)
-            {
-                var entry = zone.resources[i];
-                if (entry == null)
-                {
-                    break;
-                }
-                if (entry.cost > 0)
+                else
                 {
                     entry.EndUnlockZone();
                 }
@@ -201,7 +188,15 @@ public class Character : Behaviour
         else if (other.CompareTag("EnergyBuilding"))
         {
             var building = other.GetComponentInParent<EnergyBuilding>();
-            if (building != null)
+            if (building == null)
+            {
+                return;
+            }
+            if (entering)
+            {
+                building.StartGiveRes();
+            }
+            else
             {
                 building.StopGiveRes();
             }
