@@ -15,16 +15,7 @@ internal static class LevelStart
     {
         if (PlayerPrefs.GetInt(GameManager.LevelKey) != n)
         {
-            for (int i = 0; i <= 5; i++)
-            {
-                PlayerPrefs.DeleteKey("AnimalBody" + i);
-                PlayerPrefs.DeleteKey("HideAnimal" + i);
-                PlayerPrefs.DeleteKey("TakeIn" + i);
-            }
-            for (int i = 0; i <= 17; i++)
-            {
-                PlayerPrefs.DeleteKey("RandomHex" + i);
-            }
+            GameManager.DeleteLevelKeys();
             PlayerPrefs.SetInt(GameManager.LevelKey, n);
             // The store goes to disk before the save file is cleared, as at the end of a level.
             PlayerPrefs.Save();

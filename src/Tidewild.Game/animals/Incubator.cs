@@ -12,7 +12,7 @@ public class Incubator : Behaviour
 {
     public const string EnergyKey = "Energy";
     public const string BioKey = "Bio";
-    public const string HideAnimalKey = "HideAnimal";
+    public const string HideAnimalKey = GameManager.HideAnimalKey;
 
     public int needEnergy;
     public int needBioEnergy;

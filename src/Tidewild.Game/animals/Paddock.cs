@@ -6,7 +6,7 @@ namespace Tidewild.Animals;
 /// <summary>A pen for one caught animal; shows an arrow while the player carries an animal and it is empty.</summary>
 public class Paddock : Behaviour
 {
-    public const string TakeInKey = "TakeIn";
+    public const string TakeInKey = GameManager.TakeInKey;
     private const string PlayerTag = "Player";
 
     public int index;

@@ -14,6 +14,10 @@ public class GameManager : Singleton<GameManager>
     public const string AnimalBodyKey = "AnimalBody";
     public const string HideAnimalKey = "HideAnimal";
     public const string TakeInKey = "TakeIn";
+    /// <summary>Highest animal, paddock and energy building number a level's keys are cleared for.</summary>
+    public const int LastLevelSlot = 5;
+    /// <summary>Highest random resource position a level's keys are cleared for.</summary>
+    public const int LastHexPosition = 17;
 
     /// <summary>The player's character, found by scene search at creation.</summary>
     public Character character = null!;
@@ -183,6 +187,24 @@ public class GameManager : Singleton<GameManager>
             character.transform.position = playerPos;
         }
         character.navMesh.enabled = true;
+    }
+
+    /// <summary>
+    /// Forgets the play of the current level (animal bodies, merged and penned animals, random
+    /// resource groups), so the next load starts it afresh; the energy stores are kept.
+    /// </summary>
+    public static void DeleteLevelKeys()
+    {
+        for (int i = 0; i <= LastLevelSlot; i++)
+        {
+            PlayerPrefs.DeleteKey(AnimalBodyKey + i);
+            PlayerPrefs.DeleteKey(HideAnimalKey + i);
+            PlayerPrefs.DeleteKey(TakeInKey + i);
+        }
+        for (int i = 0; i <= LastHexPosition; i++)
+        {
+            PlayerPrefs.DeleteKey(HexRandom.KeyPrefix + i);
+        }
     }
 
     /// <summary>"Level", with an absent, 0 or negative value (a foreign store) giving level 1.</summary>

@@ -40,17 +40,8 @@ public class DebugMenu : Behaviour
             return;
         }
         levelInput.invalid = false;
-        for (int i = 0; i <= 5; i++)
-        {
-            PlayerPrefs.DeleteKey("AnimalBody" + i);
-            PlayerPrefs.DeleteKey("HideAnimal" + i);
-            PlayerPrefs.DeleteKey("TakeIn" + i);
-        }
-        for (int i = 0; i <= 17; i++)
-        {
-            PlayerPrefs.DeleteKey("RandomHex" + i);
-        }
-        PlayerPrefs.SetInt("Level", n);
+        GameManager.DeleteLevelKeys();
+        PlayerPrefs.SetInt(GameManager.LevelKey, n);
         // The store goes to disk before the save file is cleared, as at the end of a level.
         PlayerPrefs.Save();
         SaveManager.Instance.DeleteData();

@@ -102,7 +102,7 @@ public class MutatorUI : Behaviour
                 Object.Destroy(animals[j]);
                 animals[j] = null;
             }
-            PlayerPrefs.DeleteKey("TakeIn" + j);
+            PlayerPrefs.DeleteKey(GameManager.TakeInKey + j);
         }
         Hide();
     }

@@ -1,3 +1,4 @@
+using Tidewild.Animals;
 using Tidewild.Core;
 
 namespace Tidewild.UI;
@@ -36,20 +37,15 @@ public class WinScreen : Behaviour
             return;
         }
         _leaving = true;
-        for (int i = 0; i <= 5; i++)
+        GameManager.DeleteLevelKeys();
+        // The next level's energy buildings start full.
+        for (int i = 0; i <= GameManager.LastLevelSlot; i++)
         {
-            PlayerPrefs.DeleteKey("AnimalBody" + i);
-            PlayerPrefs.DeleteKey("HideAnimal" + i);
-            PlayerPrefs.DeleteKey("TakeIn" + i);
-            PlayerPrefs.DeleteKey("Energy" + i);
-        }
-        for (int i = 0; i <= 17; i++)
-        {
-            PlayerPrefs.DeleteKey("RandomHex" + i);
+            PlayerPrefs.DeleteKey(EnergyBuilding.EnergyKey + i);
         }
         int finished = GameManager.Instance.level;
         int next = finished + 1;
-        PlayerPrefs.SetInt("Level", next);
+        PlayerPrefs.SetInt(GameManager.LevelKey, next);
         Analytics.Instance.FinishLevel(finished);
         // The store goes to disk before the save file is cleared: a kill in between then opens the
         // next level, never the finished one with every zone closed again.
