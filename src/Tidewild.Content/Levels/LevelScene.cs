@@ -228,10 +228,10 @@ public sealed class LevelScene
         collider.center = new Vector3(0, -0.8f, 0);
         var surface = go.AddComponent<NavMeshSurface>();
         surface.radius = _level.islandRadius;
-        Parts.Model(go, "Model", Art.Models.CollectionIsland(_level.islandRadius));
-        var manager = Parts.Child(go, "Collection").AddComponent<CollectionManager>();
+        Pieces.Model(go, "Model", Art.Models.CollectionIsland(_level.islandRadius));
+        var manager = Pieces.Child(go, "Collection").AddComponent<CollectionManager>();
         manager.bounds = new Vector3(2.5f, 0f, 2.5f);
         manager.animalSpawnerPrefab = _lib.animals.spawner;
-        return Parts.Child(go, "Arrival", new Vector3(0, 0, -2.5f)).transform;
+        return Pieces.Child(go, "Arrival", new Vector3(0, 0, -2.5f)).transform;
     }
 }

@@ -62,16 +62,16 @@ public sealed class AnimalKit
         {
             b.Box(new Vector3(0, t.Y * 0.55f, t.Z * 0.15f), new Vector3(t.X * 1.02f, t.Y * 0.35f, t.Z * 0.3f), s.accent);
         }
-        Parts.Show(root, b.Build(s.name + "Torso"));
+        Pieces.Show(root, b.Build(s.name + "Torso"));
         var body = root.AddComponent<AnimalBody>();
-        body.headPos = Parts.Child(root, "HeadPos", new Vector3(0, t.Y * 0.7f, t.Z * 0.45f)).transform;
-        body.tailPos = Parts.Child(root, "TailPos", new Vector3(0, t.Y * 0.6f, -t.Z * 0.48f)).transform;
-        body.rbPos = Parts.Child(root, "RBPos", new Vector3(t.X * 0.28f, t.Y * 0.15f, -t.Z * 0.28f)).transform;
-        body.lbPos = Parts.Child(root, "LBPos", new Vector3(-t.X * 0.28f, t.Y * 0.15f, -t.Z * 0.28f)).transform;
+        body.headPos = Pieces.Child(root, "HeadPos", new Vector3(0, t.Y * 0.7f, t.Z * 0.45f)).transform;
+        body.tailPos = Pieces.Child(root, "TailPos", new Vector3(0, t.Y * 0.6f, -t.Z * 0.48f)).transform;
+        body.rbPos = Pieces.Child(root, "RBPos", new Vector3(t.X * 0.28f, t.Y * 0.15f, -t.Z * 0.28f)).transform;
+        body.lbPos = Pieces.Child(root, "LBPos", new Vector3(-t.X * 0.28f, t.Y * 0.15f, -t.Z * 0.28f)).transform;
         if (s.frontLegs)
         {
-            body.rfPos = Parts.Child(root, "RFPos", new Vector3(t.X * 0.28f, t.Y * 0.15f, t.Z * 0.28f)).transform;
-            body.lfPos = Parts.Child(root, "LFPos", new Vector3(-t.X * 0.28f, t.Y * 0.15f, t.Z * 0.28f)).transform;
+            body.rfPos = Pieces.Child(root, "RFPos", new Vector3(t.X * 0.28f, t.Y * 0.15f, t.Z * 0.28f)).transform;
+            body.lfPos = Pieces.Child(root, "LFPos", new Vector3(-t.X * 0.28f, t.Y * 0.15f, t.Z * 0.28f)).transform;
             body.fLegPrefab = Leg(s, s.name + "_FrontLeg", s.frontLeg);
         }
         body.bLegPrefab = Leg(s, s.name + "_BackLeg", s.backLeg);
@@ -88,8 +88,8 @@ public sealed class AnimalKit
         bool bird = s.ears == EarKind.Beak;
         b.Prism(new Vector3(0, -length, 0), bird ? 0.05f : 0.11f, bird ? 0.05f : 0.12f, length, 6, bird ? s.accent : s.body);
         b.Box(new Vector3(0, -length + 0.04f, 0.05f), new Vector3(bird ? 0.2f : 0.22f, 0.08f, bird ? 0.25f : 0.24f), s.accent);
-        Parts.Show(leg, b.Build(name));
-        Parts.Child(leg, "Sole", new Vector3(0, -length, 0)).AddComponent<Ground>();
+        Pieces.Show(leg, b.Build(name));
+        Pieces.Child(leg, "Sole", new Vector3(0, -length, 0)).AddComponent<Ground>();
         leg.AddComponent<Animator>().runtimeAnimatorController = LegController;
         leg.AddComponent<LegSwing>();
         return leg;
@@ -133,7 +133,7 @@ public sealed class AnimalKit
                 b.Prism(c + new Vector3(-h * 0.25f, h * 0.3f, 0), 0.1f, 0f, 0.18f, 3, s.accent);
                 break;
         }
-        return Parts.Show(GameObject.CreateTemplate(s.name + "_Head"), b.Build(s.name + "Head"));
+        return Pieces.Show(GameObject.CreateTemplate(s.name + "_Head"), b.Build(s.name + "Head"));
     }
 
     private static GameObject? Tail(AnimalLook s)
@@ -158,6 +158,6 @@ public sealed class AnimalKit
                 b.Sphere(new Vector3(0, 0, -0.06f), new Vector3(0.1f, 0.1f, 0.1f), s.accent, 2, 6);
                 break;
         }
-        return Parts.Show(GameObject.CreateTemplate(s.name + "_Tail"), b.Build(s.name + "Tail"));
+        return Pieces.Show(GameObject.CreateTemplate(s.name + "_Tail"), b.Build(s.name + "Tail"));
     }
 }

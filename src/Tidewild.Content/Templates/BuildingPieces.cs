@@ -27,9 +27,9 @@ public static class BuildingPieces
         var building = go.AddComponent<Building>();
         building.number = data.number;
         building.buildCosts = data.costs.Select(c => c.cost).ToArray();
-        building.building = Parts.Child(go, "Model");
-        Parts.Sparkles(building.building, 2.5f);
-        building.border = Parts.Model(go, "Border", Models.Border(1.4f));
+        building.building = Pieces.Child(go, "Model");
+        Pieces.Sparkles(building.building, 2.5f);
+        building.border = Pieces.Model(go, "Border", Models.Border(1.4f));
         zone = WorldPieces.Zone("Zone_" + data.kind + data.number, position + facing * LevelValidator.BuildingZoneDistance, data.costs, hud);
         zone.ellipse.SetActive(true);
         building.unlockingZone = zone;
@@ -39,7 +39,7 @@ public static class BuildingPieces
     public static void Workshop(Building building)
     {
         var model = building.building;
-        Parts.Model(model, "House", Models.Workshop());
+        Pieces.Model(model, "House", Models.Workshop());
         Panel(model, BuildingType.Weapon, 2.6f);
     }
 
@@ -48,16 +48,16 @@ public static class BuildingPieces
     {
         var root = building.gameObject;
         var model = building.building;
-        Parts.Model(model, "Tank", Models.Incubator());
+        Pieces.Model(model, "Tank", Models.Incubator());
         Panel(model, BuildingType.Mutator, 2.8f);
         var incubator = root.AddComponent<Incubator>();
         incubator.needEnergy = tuning.incubatorEnergy;
         incubator.needBioEnergy = tuning.incubatorBio;
         incubator.energyPanel = tuning.incubatorEnergy > 0;
         incubator.bioContainer = tuning.incubatorBio > 0;
-        incubator.mutantPos = Parts.Child(root, "MutantPos", new Vector3(0, 0, -2.0f)).transform;
+        incubator.mutantPos = Pieces.Child(root, "MutantPos", new Vector3(0, 0, -2.0f)).transform;
         incubator.animalSpawnerPrefab = spawnerTemplate;
-        var anchor = Parts.Child(model, "Labels", new Vector3(0, 3.6f, 0));
+        var anchor = Pieces.Child(model, "Labels", new Vector3(0, 3.6f, 0));
         incubator.res = new[]
         {
             hud.WorldIndicator(anchor, (int)ResUI.ResUIType.Energy, new Vector2(-80, 0)),
@@ -76,11 +76,11 @@ public static class BuildingPieces
         tower.energyIndex = data.energyIndex;
         tower.maxCapacity = data.capacity;
         tower.energyBySec = data.portion;
-        tower.meshes = new[] { Parts.Model(model, "Energy", Models.EnergyTower(0)), Parts.Model(model, "Bio", Models.EnergyTower(1)) };
+        tower.meshes = new[] { Pieces.Model(model, "Energy", Models.EnergyTower(0)), Pieces.Model(model, "Bio", Models.EnergyTower(1)) };
         tower.lines = new LineRenderer[2];
         for (int k = 0; k < 2; k++)
         {
-            var beam = Parts.Child(model, "Beam" + k, new Vector3(0, 2.7f, 0)).AddComponent<LineRenderer>();
+            var beam = Pieces.Child(model, "Beam" + k, new Vector3(0, 2.7f, 0)).AddComponent<LineRenderer>();
             beam.startWidth = beam.endWidth = 0.18f;
             beam.startColor = beam.endColor = k == 0 ? Palette.Energy : Palette.BioEnergy;
             beam.SetPosition(0, beam.transform.position);
@@ -89,17 +89,17 @@ public static class BuildingPieces
             tower.lines[k] = beam;
         }
         tower.fxs = new[] { Bead(0), Bead(1) };
-        var trigger = Parts.Child(model, "Refill");
+        var trigger = Pieces.Child(model, "Refill");
         trigger.tag = "EnergyBuilding";
-        Parts.SphereTrigger(trigger, 2.0f, new Vector3(0, 0.5f, 0));
-        tower.resUI = hud.WorldIndicator(Parts.Child(model, "Label", new Vector3(0, 3.8f, 0)), 0, Vector2.Zero);
+        Pieces.SphereTrigger(trigger, 2.0f, new Vector3(0, 0.5f, 0));
+        tower.resUI = hud.WorldIndicator(Pieces.Child(model, "Label", new Vector3(0, 3.8f, 0)), 0, Vector2.Zero);
         tower.OnValidate();
         return tower;
     }
 
     private static Transform Bead(int kind)
     {
-        var bead = Parts.Show(GameObject.CreateTemplate(kind == 0 ? "EnergyBead" : "BioBead"), Models.EnergyBead(kind),
+        var bead = Pieces.Show(GameObject.CreateTemplate(kind == 0 ? "EnergyBead" : "BioBead"), Models.EnergyBead(kind),
             new Material("Glow", Color.White) { unlit = true });
         return bead.transform;
     }
@@ -107,8 +107,8 @@ public static class BuildingPieces
     /// <summary>The proximity panel that opens the building's screen when the character stops at it.</summary>
     private static void Panel(GameObject model, BuildingType type, float radius)
     {
-        var panel = Parts.Child(model, "Panel");
-        Parts.SphereTrigger(panel, radius);
+        var panel = Pieces.Child(model, "Panel");
+        Pieces.SphereTrigger(panel, radius);
         panel.AddComponent<CheckPlayerForUI>().buildingType = type;
     }
 
@@ -116,11 +116,11 @@ public static class BuildingPieces
     {
         var go = new GameObject(name);
         go.transform.position = position;
-        Parts.SphereTrigger(go, 1.2f, new Vector3(0, 0.5f, 0));
-        Parts.Model(go, "Fence", Models.Fence(1.6f));
-        Parts.Model(go, "Ground", Models.Ring(1.5f, 1.5f, Palette.SandDark));
+        Pieces.SphereTrigger(go, 1.2f, new Vector3(0, 0.5f, 0));
+        Pieces.Model(go, "Fence", Models.Fence(1.6f));
+        Pieces.Model(go, "Ground", Models.Ring(1.5f, 1.5f, Palette.SandDark));
         var paddock = go.AddComponent<Paddock>();
-        var arrow = Parts.Model(go, "Arrow", Models.Arrow(), new Vector3(0, 2.6f, 0));
+        var arrow = Pieces.Model(go, "Arrow", Models.Arrow(), new Vector3(0, 2.6f, 0));
         arrow.AddComponent<Bob>();
         arrow.SetActive(false);
         paddock.arrow = arrow.transform;

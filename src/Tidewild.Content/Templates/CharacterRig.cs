@@ -49,21 +49,21 @@ public static class CharacterRig
         coins.waterFX = effects.splash;
         coins.earthFX = effects.dust;
 
-        var model = Parts.Child(go, "Model");
+        var model = Pieces.Child(go, "Model");
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = Hands;
         var pose = model.AddComponent<CharacterPose>();
         pose.animator = animator;
         pose.carryController = Carry;
 
-        var torso = Parts.Child(model, "Body", new Vector3(0, 0.75f, 0));
+        var torso = Pieces.Child(model, "Body", new Vector3(0, 0.75f, 0));
         var tb = new MeshBuilder();
         tb.Prism(Vector3.Zero, 0.3f, 0.26f, 0.6f, 8, Palette.Shirt);
         tb.Sphere(new Vector3(0, 0.85f, 0), new Vector3(0.27f, 0.27f, 0.27f), Palette.Skin, 4, 8);
         tb.Sphere(new Vector3(0, 0.98f, -0.04f), new Vector3(0.29f, 0.17f, 0.29f), Palette.Hair, 3, 8);
         tb.Sphere(new Vector3(0.1f, 0.88f, 0.24f), new Vector3(0.04f, 0.05f, 0.03f), Color.FromHex(0x222222), 2, 5);
         tb.Sphere(new Vector3(-0.1f, 0.88f, 0.24f), new Vector3(0.04f, 0.05f, 0.03f), Color.FromHex(0x222222), 2, 5);
-        Parts.Show(torso, tb.Build("CharacterBody"));
+        Pieces.Show(torso, tb.Build("CharacterBody"));
 
         pose.body = torso.transform;
         pose.leftLeg = Limb(model, "LeftLeg", new Vector3(-0.13f, 0.75f, 0), 0.72f, 0.11f, Palette.Trousers).transform;
@@ -72,11 +72,11 @@ public static class CharacterRig
         var rightArm = Limb(torso, "RightArm", new Vector3(0.38f, 0.55f, 0), 0.55f, 0.08f, Palette.Skin);
         pose.rightArm = rightArm.transform;
 
-        var hand = Parts.Child(rightArm, "Hand", new Vector3(0, -0.55f, 0));
+        var hand = Pieces.Child(rightArm, "Hand", new Vector3(0, -0.55f, 0));
         var character = go.AddComponent<Character>();
         character.weapons = new[] { Tool(hand, "Axe", 0), Tool(hand, "Pickaxe", 1), Tool(hand, "Sickle", 2), CarryBeam(torso) };
         character.animators = new[] { Hands, Carry };
-        var hit = Parts.Child(go, "Hit", new Vector3(0, 0.6f, 0.9f));
+        var hit = Pieces.Child(go, "Hit", new Vector3(0, 0.6f, 0.9f));
         var fx = hit.AddComponent<ParticleEffect>();
         fx.kind = EffectKind.Puff;
         fx.color = Color.FromHex(0xFFF4D6);
@@ -94,10 +94,10 @@ public static class CharacterRig
 
     private static GameObject Limb(GameObject parent, string name, Vector3 joint, float length, float thickness, Color color)
     {
-        var limb = Parts.Child(parent, name, joint);
+        var limb = Pieces.Child(parent, name, joint);
         var b = new MeshBuilder();
         b.Prism(new Vector3(0, -length, 0), thickness, thickness * 1.1f, length, 6, color);
-        return Parts.Show(limb, b.Build("Limb" + name));
+        return Pieces.Show(limb, b.Build("Limb" + name));
     }
 
     private static GameObject Tool(GameObject hand, string name, int kind)
@@ -117,7 +117,7 @@ public static class CharacterRig
                 b.Beam(new Vector3(0.25f, 0, 0.78f), new Vector3(0.4f, 0, 0.6f), 0.05f, Palette.Metal);
                 break;
         }
-        var tool = Parts.Model(hand, name, b.Build(name));
+        var tool = Pieces.Model(hand, name, b.Build(name));
         tool.SetActive(false);
         return tool;
     }
@@ -127,16 +127,16 @@ public static class CharacterRig
     {
         var b = new MeshBuilder();
         b.Prism(Vector3.Zero, 0.08f, 0.5f, 1.2f, 8, Palette.Energy.WithAlpha(0.45f));
-        var beam = Parts.Child(torso, "CarryBeam", new Vector3(0, 0.3f, 0.3f));
+        var beam = Pieces.Child(torso, "CarryBeam", new Vector3(0, 0.3f, 0.3f));
         beam.transform.localRotation = MathUtil.Euler(-60f, 0, 0);
-        Parts.Show(beam, b.Build("CarryBeam"), new Material("Beam", Color.White) { unlit = true });
+        Pieces.Show(beam, b.Build("CarryBeam"), new Material("Beam", Color.White) { unlit = true });
         beam.SetActive(false);
         return beam;
     }
 
     private static GameObject Glow(GameObject parent, string name, Vector3 at, float size)
     {
-        var go = Parts.Child(parent, name, at);
+        var go = Pieces.Child(parent, name, at);
         var fx = go.AddComponent<ParticleEffect>();
         fx.kind = EffectKind.Glow;
         fx.color = Palette.Energy;

@@ -227,7 +227,7 @@ public sealed class Hud
         var model = new GameObject("Tool");
         model.transform.SetParent(holder, false);
         model.transform.localScale = new Vector3(110, 110, 110);
-        Parts.Show(model, b.Build("BigTool" + kind));
+        Pieces.Show(model, b.Build("BigTool" + kind));
         var spin = model.AddComponent<Rotator>();
         spin.direction = new Vector3(0, 60, 0);
     }

@@ -15,7 +15,7 @@ public static class Items
         var items = new GameObject[5];
         for (int i = 0; i < 5; i++)
         {
-            var go = Parts.Show(GameObject.CreateTemplate(Names[i] + (thrown ? "Item" : "Payment")), Models.Item(i));
+            var go = Pieces.Show(GameObject.CreateTemplate(Names[i] + (thrown ? "Item" : "Payment")), Models.Item(i));
             go.layer = Physics.IgnoreRaycastLayer;
             if (thrown)
             {

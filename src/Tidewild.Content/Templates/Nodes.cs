@@ -32,7 +32,7 @@ public sealed class Nodes
         var meshes = new GameObject[stages];
         for (int i = 0; i < stages; i++)
         {
-            meshes[i] = Parts.Model(root, "Stage" + i, stageMesh(i));
+            meshes[i] = Pieces.Model(root, "Stage" + i, stageMesh(i));
         }
         return Finish(root, kind, item, fx, meshes, obstacleRadius, height);
     }
@@ -41,12 +41,12 @@ public sealed class Nodes
     private static GameObject Bush(GameObject item, GameObject fx)
     {
         var root = GameObject.CreateTemplate("FruitBush");
-        Parts.Model(root, "Bush", Models.Bush());
+        Pieces.Model(root, "Bush", Models.Bush());
         var spots = new[] { new Vector3(0.55f, 0.75f, -0.35f), new Vector3(-0.5f, 0.8f, -0.3f), new Vector3(0.1f, 1.15f, -0.45f) };
         var meshes = new GameObject[spots.Length];
         for (int i = 0; i < spots.Length; i++)
         {
-            meshes[i] = Parts.Model(root, "Fruit" + i, Models.Fruit(), spots[i]);
+            meshes[i] = Pieces.Model(root, "Fruit" + i, Models.Fruit(), spots[i]);
         }
         return Finish(root, ResType.Fruit, item, fx, meshes, 0.75f, 1.3f);
     }

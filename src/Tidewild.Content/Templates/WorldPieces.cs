@@ -25,10 +25,10 @@ public static class WorldPieces
         var island = go.AddComponent<Island>();
         island.startIsland = start;
         island.islandCosts = costs.Select(c => c.cost).ToArray();
-        var model = Parts.Model(go, "Model", Models.Island(radius));
+        var model = Pieces.Model(go, "Model", Models.Island(radius));
         model.isStatic = true;
         island.mesh = model;
-        Parts.Sparkles(go, radius);
+        Pieces.Sparkles(go, radius);
         go.AddComponent<CreateIslandPart>();
         return island;
     }
@@ -42,19 +42,19 @@ public static class WorldPieces
         var go = new GameObject(name);
         go.transform.position = position;
         var zone = go.AddComponent<UnlockingZone>();
-        var trigger = Parts.Child(go, "Trigger");
+        var trigger = Pieces.Child(go, "Trigger");
         trigger.tag = UnlockingZone.ZoneTag;
-        Parts.SphereTrigger(trigger, 1.3f, new Vector3(0, 0.5f, 0));
-        zone.ellipse = Parts.Model(go, "Ellipse", Models.Ring(1.4f, 0.18f, Color.White));
-        var displays = Parts.Child(go, "Displays");
+        Pieces.SphereTrigger(trigger, 1.3f, new Vector3(0, 0.5f, 0));
+        zone.ellipse = Pieces.Model(go, "Ellipse", Models.Ring(1.4f, 0.18f, Color.White));
+        var displays = Pieces.Child(go, "Displays");
         zone.resParent = displays;
-        Parts.Model(displays, "Pad", Models.Ring(1.1f, 1.1f, Palette.UiAccent.WithAlpha(0.55f)), new Vector3(0, 0.01f, 0));
+        Pieces.Model(displays, "Pad", Models.Ring(1.1f, 1.1f, Palette.UiAccent.WithAlpha(0.55f)), new Vector3(0, 0.01f, 0));
         var shown = costs.Where(c => c.cost > 0).ToArray();
         var entries = new UnlockingResource[3];
         int slot = 0;
         for (int i = 0; i < 3; i++)
         {
-            var entry = Parts.Child(displays, "Cost" + i, new Vector3(0, 2.6f, 0)).AddComponent<UnlockingResource>();
+            var entry = Pieces.Child(displays, "Cost" + i, new Vector3(0, 2.6f, 0)).AddComponent<UnlockingResource>();
             entry.resourceType = (ResourceType)(int)costs[i].kind;
             entry.cost = costs[i].cost;
             // Paid-out entries hide themselves on the first frame; the others sit side by side.

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tidewild.Engine;
 
 /// <summary>
-/// Rotation and vector helpers on System.Numerics types in the engine's left-handed convention:
+/// Rotation and vector functions on System.Numerics types in the engine's left-handed convention:
 /// a positive turn about +Y takes +Z towards +X; Euler angles (degrees) apply z, then x, then y.
 /// </summary>
 public static class MathUtil

@@ -1,7 +1,7 @@
 namespace Tidewild.Content.Templates;
 
-/// <summary>Small helpers that put template objects together.</summary>
-public static class Parts
+/// <summary>The small steps every template is put together from: children, shown meshes, triggers, sparkles.</summary>
+public static class Pieces
 {
     /// <summary>Vertex colours show as they are under a white material.</summary>
     public static readonly Material Plain = new("Plain", Color.White);
