@@ -49,8 +49,6 @@ public class SpawnRes : Behaviour
 
     // Homing speed of a thrown item, world units per second.
     private const float ItemSpeed = 20f;
-    // A node never attaches to itself; this bounds the casts that step past its own colliders.
-    private const int MaxGroundCasts = 8;
 
     // Thrown items bounce this long before they home in.
     private static readonly WaitForSeconds Bounce = new(0.5f);
@@ -71,17 +69,20 @@ public class SpawnRes : Behaviour
     {
         // A used-up node is no target. Its capsule is normally the volume and is off by now; a node with
         // a volume of its own would otherwise be offered bare, hit for nothing, and listed twice once regrown.
-        if (getRes || cantGet || ResTaken())
+        if (getRes || cantGet || ResTaken() || !other.gameObject.CompareTag("Player"))
+        {
+            return;
+        }
+        var character = CharacterNow();
+        if (character.GetPlayerDirection())
         {
             return;
         }
         var toNode = transform.position - player.position;
-        float facing = MathUtil.Angle(player.forward, toNode);
-        float distance = toNode.Length();
-        if (other.gameObject.CompareTag("Player") && (distance < 1f || facing < angle) && !CharacterNow().GetPlayerDirection())
+        if (toNode.Length() < 1f || MathUtil.Angle(player.forward, toNode) < angle)
         {
             getRes = true;
-            CharacterNow().GetRes(this);
+            character.GetRes(this);
         }
     }
 
@@ -224,45 +225,13 @@ public class SpawnRes : Behaviour
     /// <summary>Hangs the node on whatever is below it, so it moves with its island.</summary>
     public void GetParent()
     {
-        var ground = FindGround();
+        var ground = GroundBelow.Find(transform);
         if (ground != null)
         {
             transform.SetParent(ground, true);
         }
         startScale = transform.localScale;
         _onGround = true;
-    }
-
-    // The ray may meet one of the node's own colliders first (one lying below the node's pivot); making
-    // the node its own child would break the hierarchy, so such hits are stepped past.
-    private Transform? FindGround()
-    {
-        var origin = transform.position;
-        for (int cast = 0; cast < MaxGroundCasts; cast++)
-        {
-            if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit))
-            {
-                return null;
-            }
-            if (!IsSelfOrChild(hit.transform))
-            {
-                return hit.transform;
-            }
-            origin = hit.point - Vector3.UnitY * 1e-3f;
-        }
-        return null;
-    }
-
-    private bool IsSelfOrChild(Transform t)
-    {
-        for (var p = t; p != null; p = p.parent)
-        {
-            if (p == transform)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     public IEnumerator SpawnCor(Vector3 pos)

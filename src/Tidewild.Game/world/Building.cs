@@ -10,11 +10,6 @@ namespace Tidewild.World;
 /// </summary>
 public class Building : Behaviour
 {
-    /// <summary>How many of its own colliders the ground ray may step past.</summary>
-    private const int MaxGroundCasts = 8;
-    /// <summary>Units below an own collider's surface the ray starts again from.</summary>
-    private const float StepPast = 1e-3f;
-
     private static readonly WaitForFixedUpdate PhysicsStep = new();
 
     public int number;
@@ -54,32 +49,11 @@ public class Building : Behaviour
     /// <summary>Attaches the building to the object straight below it, keeping its place in the world.</summary>
     public void GetParent()
     {
-        var ground = FindGround();
+        var ground = GroundBelow.Find(transform);
         if (ground != null)
         {
             transform.SetParent(ground, true);
         }
-    }
-
-    // The ray may meet one of the building's own colliders first (one whose bottom lies at or below
-    // the pivot); making the building its own child would break the hierarchy, so such hits are
-    // stepped past and the ground below is taken.
-    private Transform? FindGround()
-    {
-        var origin = transform.position;
-        for (int cast = 0; cast < MaxGroundCasts; cast++)
-        {
-            if (!Physics.Raycast(origin, -Vector3.UnitY, out var hit))
-            {
-                return null;
-            }
-            if (!IsOwnTree(hit.transform))
-            {
-                return hit.transform;
-            }
-            origin = hit.point - Vector3.UnitY * StepPast;
-        }
-        return null;
     }
 
     public void ShowRes()
@@ -120,17 +94,5 @@ public class Building : Behaviour
     private IEnumerator BounceCor()
     {
         yield return ModelBounce.Play(building.transform, Config.Instance.islandScaleTime);
-    }
-
-    private bool IsOwnTree(Transform candidate)
-    {
-        for (var t = candidate; t != null; t = t.parent)
-        {
-            if (t == transform)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 }
