@@ -36,7 +36,6 @@ public sealed class Autoplayer
 
     /// <summary>When set, every change of <see cref="status"/> is written here with the game time and counters.</summary>
     public TextWriter? trace;
-    public double traceAllFrom = double.MaxValue;
     private string _traced = "";
     private double _traceAgainAt;
 
@@ -73,25 +72,27 @@ public sealed class Autoplayer
             LevelWon?.Invoke(_screen.level, Time.timeAsDouble);
         }
         var press = _planner.Decide();
-        if (trace != null && (status != _traced || Time.timeAsDouble >= _traceAgainAt || Time.timeAsDouble > traceAllFrom))
+        if (trace != null && (status != _traced || Time.timeAsDouble >= _traceAgainAt))
         {
-            _traced = status;
-            _traceAgainAt = Time.timeAsDouble + 30;
-            var at = _screen.me;
-            var tank = _screen.incubator;
-            string needs = tank == null ? "" : $" incubator {(tank.full[0] ? "full" : tank.missing[0].ToString())}/{(tank.full[1] ? "full" : tank.missing[1].ToString())}";
-            foreach (var t in _screen.energy.Values)
-            {
-                needs += $" tower({t.position.X:0.0},{t.position.Z:0.0}) fuel {t.fuel} store {t.store} fill {t.fill:0.00} cap {t.capacity};";
-            }
-            string stick = _stick == null ? "no stick" : _stick.gameObject.activeInHierarchy ? "" : "stick hidden";
-            string walk = (_steering.arrived ? "arrived" : _steering.unreachable ? "unreachable" : "") + (_stick != null ? _stick.Direction.ToString() : "") + _steering;
-            trace.WriteLine($"{Time.timeAsDouble,8:0.0} ({at.X:0.0},{at.Z:0.0}) [{string.Join(",", _screen.stock)}]{needs} {status} {walk} {stick}");
+            Trace(trace);
         }
         if (press != null && Time.timeAsDouble >= _nextPress && Pointer.Click(press))
         {
             _nextPress = Time.timeAsDouble + PressPause;
         }
+    }
+
+    /// <summary>One line: game time, where the character is, the counters, what the incubator lacks, the status.</summary>
+    private void Trace(TextWriter to)
+    {
+        _traced = status;
+        _traceAgainAt = Time.timeAsDouble + 30;
+        var at = _screen.me;
+        var tank = _screen.incubator;
+        string needs = tank == null ? "" : $" incubator {(tank.full[0] ? "full" : tank.missing[0])}/{(tank.full[1] ? "full" : tank.missing[1])}";
+        string walk = _steering.unreachable ? " (no way there)" : "";
+        to.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{Time.timeAsDouble,8:0.0} ({at.X:0.0},{at.Z:0.0}) [{string.Join(",", _screen.stock)}]{needs} {status}{walk}"));
     }
 
     private void Steer()

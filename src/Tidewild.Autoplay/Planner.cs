@@ -28,7 +28,7 @@ internal sealed class Planner
     /// <summary>Seconds standing at a pay point without anything leaving the counters before giving up on it.</summary>
     private const double SpendPatience = 3;
     /// <summary>An upgrade pays off when the known costs of its resource are this many times its price.</summary>
-    private const int UpgradeDemandFactor = 3;
+    private const int UpgradeDemandFactor = 1;
 
     private static readonly string[] KindNames = { "wood", "stone", "grass", "mushrooms", "fruit" };
 

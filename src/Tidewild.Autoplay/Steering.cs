@@ -33,8 +33,6 @@ internal sealed class Steering
     private int _stuck;
     private bool _detoured;
 
-    public override string ToString() => $"goal ({_goal.X:0.0},{_goal.Z:0.0}) stuck {_stuck} check {_checkAt:0.0} path {(_path == null ? 0 : _path.Length)}";
-
     public bool arrived { get; private set; }
     public bool unreachable { get; private set; }
     /// <summary>How often the stuck detector fired since the run began.</summary>

@@ -20,13 +20,10 @@ internal sealed class AutoplaySession
     private AutoplaySession(ProgramOptions options, TextWriter output)
     {
         _until = options.until;
+        // TIDEWILD_AUTOPLAY_TRACE=1 writes what the bot does, line by line, to the error stream.
         if (Environment.GetEnvironmentVariable("TIDEWILD_AUTOPLAY_TRACE") is { Length: > 0 })
         {
             _bot.trace = Console.Error;
-            if (double.TryParse(Environment.GetEnvironmentVariable("TIDEWILD_AUTOPLAY_TRACE_FROM"), CultureInfo.InvariantCulture, out double from))
-            {
-                _bot.traceAllFrom = from;
-            }
         }
         _bot.LevelWon += (level, seconds) =>
         {
