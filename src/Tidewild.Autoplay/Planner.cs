@@ -30,6 +30,10 @@ internal sealed class Planner
     /// <summary>An upgrade pays off when the known costs of its resource are this many times its price.</summary>
     private const int UpgradeDemandFactor = 1;
 
+    /// <summary>How big the nodes of each kind stand on the ground (grass and mushrooms are walked over).</summary>
+    private static readonly float[] ObstacleRadius = { 0.35f, 0.6f, 0f, 0f, 0.75f };
+    private const int FruitKind = 4;
+
     private static readonly string[] KindNames = { "wood", "stone", "grass", "mushrooms", "fruit" };
 
     private readonly Screen _s;
@@ -82,6 +86,7 @@ internal sealed class Planner
             _target = null;
         }
         TrackProgress(now);
+        SeeObstacles();
         if (_s.screenOpen)
         {
             _steering.Stop();
@@ -516,6 +521,27 @@ internal sealed class Planner
         }
     }
 
+    /// <summary>The nodes standing near the character, as obstacles for the steering.</summary>
+    private void SeeObstacles()
+    {
+        var list = _steering.obstacles;
+        list.Clear();
+        foreach (var node in _s.nodes.Values)
+        {
+            float radius = ObstacleRadius[node.kind];
+            // A used-up tree or stone no longer stands in the way; a bush without fruit still does.
+            if (radius <= 0f || !(node.ready || node.kind == FruitKind))
+            {
+                continue;
+            }
+            var at = Flat(node.position);
+            if (Vector2.Distance(at, Flat(_s.me)) < 12f)
+            {
+                list.Add((at, radius));
+            }
+        }
+    }
+
     private void TrackProgress(double now)
     {
         for (int k = 0; k < Screen.Kinds; k++)
@@ -730,19 +756,22 @@ internal sealed class Planner
     /// <summary>The walking distance to a point, or infinity when no path leads there.</summary>
     private float PathLength(Vector3 to)
     {
-        if (NavMesh.SamplePosition(to, out var hit, 4f, NavMesh.AllAreas))
+        if (!NavMesh.SamplePosition(to, out var hit, 4f, NavMesh.AllAreas))
         {
-            to = hit.position;
+            return float.PositiveInfinity;
         }
-        var path = NavMesh.CalculatePath(_s.me, to);
+        var path = NavMesh.CalculatePath(_s.me, hit.position);
         if (path == null)
         {
             return float.PositiveInfinity;
         }
+        // The corners leave out the start.
         float sum = 0f;
-        for (int i = 1; i < path.Length; i++)
+        var from = _s.me;
+        foreach (var corner in path)
         {
-            sum += Vector3.Distance(path[i - 1], path[i]);
+            sum += Vector3.Distance(from, corner);
+            from = corner;
         }
         return sum;
     }

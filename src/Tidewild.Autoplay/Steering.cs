@@ -17,6 +17,9 @@ internal sealed class Steering
     /// <summary>How far an arrived character may drift before it walks again (as far as "held up short" reaches).</summary>
     private const float ArriveSlack = NearEnough;
     private const float CornerReached = 0.25f;
+    /// <summary>How far ahead obstacles are looked for, and how wide a berth the character needs (its radius and a margin).</summary>
+    private const float LookAhead = 3f;
+    private const float Clearance = 0.5f;
     /// <summary>Held up this much beyond the arrival radius still counts as arrived.</summary>
     private const float NearEnough = 0.8f;
 
@@ -32,6 +35,9 @@ internal sealed class Steering
     private Vector2 _detour;
     private int _stuck;
     private bool _detoured;
+
+    /// <summary>Things in the way that the bot can see (trees, stones, bushes): centre and radius, world X and Z.</summary>
+    public readonly List<(Vector2 centre, float radius)> obstacles = new();
 
     public bool arrived { get; private set; }
     public bool unreachable { get; private set; }
@@ -100,7 +106,7 @@ internal sealed class Steering
         {
             way = Flat(_goal - me);
         }
-        var direction = Vector2.Normalize(way);
+        var direction = AroundObstacles(Flat(me), Vector2.Normalize(way), way.Length());
         if (Stuck(me, now, direction))
         {
             return _detour;
@@ -111,18 +117,59 @@ internal sealed class Steering
     private void Plan(Vector3 me, double now)
     {
         _plannedAt = now;
-        _next = 1;
-        var to = _goal;
-        if (NavMesh.SamplePosition(_goal, out var hit, 4f, NavMesh.AllAreas))
-        {
-            to = hit.position;
-        }
+        // The corners leave out the start and end at the goal.
+        _next = 0;
         // A goal off the walkable region (over water, on an island still closed) cannot be reached.
-        _path = Flat(to - _goal).Length() > _arrive + 1f ? null : NavMesh.CalculatePath(me, to);
-        if (_path != null && _path.Length < 2)
+        if (!NavMesh.SamplePosition(_goal, out var hit, _arrive + 1f, NavMesh.AllAreas))
         {
-            _path = new[] { me, to };
+            _path = null;
+            return;
         }
+        _path = NavMesh.CalculatePath(me, hit.position);
+        if (_path != null && _path.Length == 0)
+        {
+            _path = new[] { hit.position };
+        }
+    }
+
+    /// <summary>
+    /// Bends the way round the nearest thing standing in it, towards the side it is passed on; the
+    /// path across the islands goes straight through trees and stones.
+    /// </summary>
+    private Vector2 AroundObstacles(Vector2 me, Vector2 direction, float distance)
+    {
+        float reach = MathF.Min(distance, LookAhead);
+        for (int bend = 0; bend < 4; bend++)
+        {
+            int hit = -1;
+            float nearest = float.MaxValue;
+            for (int i = 0; i < obstacles.Count; i++)
+            {
+                var (c, r) = obstacles[i];
+                var to = c - me;
+                float along = Vector2.Dot(to, direction);
+                float across = direction.X * to.Y - direction.Y * to.X;
+                float clear = r + Clearance;
+                if (to.Length() < clear || along <= 0f || along > reach + clear || MathF.Abs(across) >= clear || along >= nearest)
+                {
+                    continue;
+                }
+                hit = i;
+                nearest = along;
+            }
+            if (hit < 0)
+            {
+                return direction;
+            }
+            var (centre, radius) = obstacles[hit];
+            var toCentre = centre - me;
+            // Pass on the side the way already leans to: aim beside the obstacle, just clear of it.
+            float side = direction.X * toCentre.Y - direction.Y * toCentre.X;
+            var normal = side > 0 ? new Vector2(direction.Y, -direction.X) : new Vector2(-direction.Y, direction.X);
+            var aim = centre + normal * (radius + Clearance) * 1.15f;
+            direction = Vector2.Normalize(aim - me);
+        }
+        return direction;
     }
 
     /// <summary>Little headway since the last check: step aside for a moment, then plan again.</summary>
