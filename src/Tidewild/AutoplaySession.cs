@@ -58,8 +58,9 @@ internal sealed class AutoplaySession
         {
             return 0;
         }
+        string why = gaveUp ? $" (one level took over {LevelSecondsLimit / 60:0} min of game time)" : "";
         errors.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: level {_until!.amount} not reached at {Time.timeAsDouble:0.0} s; the bot was {_bot.status}"));
+            $"autoplay: level {_until!.amount} not reached at {Time.timeAsDouble:0.0} s{why}; the bot was {_bot.status}"));
         return 1;
     }
 }

@@ -1,0 +1,46 @@
+using System.Text.RegularExpressions;
+using Tidewild.Tests.Fixtures;
+
+namespace Tidewild.Tests.Host;
+
+/// <summary>The program with --autoplay: the bot's report of each won level and the exit code of a run that waits for a level.</summary>
+public sealed class AutoplayRunTests
+{
+    [Fact]
+    public void The_bot_wins_level_1_headless_and_the_run_ends_with_0_once_level_2_is_reached()
+    {
+        var dir = Directory.CreateTempSubdirectory("tidewild-autoplay-").FullName;
+        var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "--seed", "3", "--until", "level:2", "--data-dir", dir });
+
+        Assert.True(run.exitCode == 0, run.stderr);
+        var lines = run.stdout.Trim().Split('\n');
+        var won = Assert.Single(lines);
+        var match = Regex.Match(won, @"^won level 1 at (\d+\.\d) s$");
+        Assert.True(match.Success, won);
+        Assert.InRange(double.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 20 * 60);
+    }
+
+    [Fact]
+    public void A_run_that_ends_before_its_level_exits_with_1_saying_what_the_bot_was_doing()
+    {
+        Engine.Runtime.Reset();
+        var options = new ProgramOptions { autoplay = true, until = UntilCondition.Parse("level:3", out _) };
+        var session = AutoplaySession.Start(options, TextWriter.Null)!;
+        var errors = new StringWriter();
+
+        Assert.Equal(1, session.ExitCode(untilHeld: false, errors));
+        Assert.Matches(@"^autoplay: level 3 not reached at 0\.0 s; the bot was \S.*$", errors.ToString().Trim());
+        Assert.Equal(0, session.ExitCode(untilHeld: true, TextWriter.Null));
+    }
+
+    [Fact]
+    public void Without_a_level_to_wait_for_an_autoplay_run_ends_with_0()
+    {
+        Engine.Runtime.Reset();
+        var options = new ProgramOptions { autoplay = true, until = UntilCondition.Parse("seconds:5", out _) };
+        var session = AutoplaySession.Start(options, TextWriter.Null)!;
+
+        Assert.Equal(0, session.ExitCode(untilHeld: true, TextWriter.Null));
+        Assert.Null(AutoplaySession.Start(new ProgramOptions(), TextWriter.Null));
+    }
+}
