@@ -51,6 +51,10 @@ public sealed class Autoplayer
             {
                 _winReported = false;
             }
+            if (_inLevel && !wasInLevel)
+            {
+                _planner.NewLevel();
+            }
             if (!_inLevel)
             {
                 _stick = null;

@@ -72,6 +72,21 @@ internal sealed class Planner
     /// <summary>A small joystick push to turn towards a node, applied until the next decision.</summary>
     public Vector2? nudge;
 
+    /// <summary>A new level: forget its places and targets; the workshop's prices are kept until seen again.</summary>
+    public void NewLevel()
+    {
+        _avoid.Clear();
+        _visited.Clear();
+        _target = null;
+        _node = null;
+        _spendKey = null;
+        _standKey = null;
+        _stepOut = false;
+        nudge = null;
+        _steering.Stop();
+        Doing("starting", "");
+    }
+
     public string status => _detail.Length == 0 ? _doing : $"{_doing} {_detail}";
 
     /// <summary>Sets the steering goal for the next frames; returns a button to press, if any.</summary>
