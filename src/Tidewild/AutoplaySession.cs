@@ -41,8 +41,22 @@ internal sealed class AutoplaySession
     /// A data folder of its own for a bot run without --data-dir: the bot starts from the first level
     /// and never plays over (or wipes) a player's stored game.
     /// </summary>
-    public static string FreshDataDir() =>
-        Path.Combine(Path.GetTempPath(), "tidewild-autoplay-" + Guid.NewGuid().ToString("N"));
+    public static string FreshDataDir()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "tidewild-autoplay-" + Guid.NewGuid().ToString("N"));
+        // Nothing in it outlives the run.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        };
+        return dir;
+    }
 
     private bool waitsForLevel => _until is { kind: UntilCondition.Kind.Level };
 
