@@ -9,8 +9,9 @@ public sealed class AutoplayRunTests
     [Fact]
     public void The_bot_wins_level_1_headless_and_the_run_ends_with_0_once_level_2_is_reached()
     {
-        var dir = Directory.CreateTempSubdirectory("tidewild-autoplay-").FullName;
+        var dir = Directory.CreateTempSubdirectory("tidewild-autoplay-run-").FullName;
         var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "--seed", "3", "--until", "level:2", "--data-dir", dir });
+        Directory.Delete(dir, recursive: true);
 
         Assert.True(run.exitCode == 0, run.stderr);
         var lines = run.stdout.Trim().Split('\n');
