@@ -138,7 +138,7 @@ public class Character : Behaviour
             return;
         }
         GetWeapon(carrying ? CarryTool : -1);
-        laser.endFX.SetActive(carrying);
+        laser.LaserActive(carrying);
         animator.runtimeAnimatorController = animators[carrying ? 1 : 0];
         this.animal = animal;
     }

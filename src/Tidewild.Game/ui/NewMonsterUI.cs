@@ -40,10 +40,6 @@ public class NewMonsterUI : Behaviour
     }
 
     /// <summary>"Torso-Head": the torso's animal name (its object name before the first "_") and the head donor's.</summary>
-    public static string DisplayName(AnimalBody torso)
-    {
-        string name = torso.gameObject.name;
-        int cut = name.IndexOf('_');
-        return (cut >= 0 ? name[..cut] : name) + "-" + torso.headName;
-    }
+    public static string DisplayName(AnimalBody torso) =>
+        AnimalSpawner.AnimalName(torso.gameObject.name) + "-" + torso.headName;
 }
