@@ -53,15 +53,16 @@ public sealed class LevelScene
         BuildIslands();
         BuildRandomGroups();
         BuildBuildings();
-        foreach (var (p, i) in _level.paddocks.Select((p, i) => (p, i)))
+        for (int i = 0; i < _level.paddocks.Length; i++)
         {
+            var p = _level.paddocks[i];
             // Under its island, so a paddock on a locked island is hidden with it.
             BuildingPieces.Paddock("Paddock" + i, At(p)).transform.SetParent(_islands[p.island].transform);
         }
         var character = CharacterRig.Build(At(_level.playerStart), _lib.payments, _lib.effects);
-        foreach (var (a, i) in _level.animals.Select((a, i) => (a, i)))
+        for (int i = 0; i < _level.animals.Length; i++)
         {
-            var animal = Object.Instantiate(_lib.animals.spawner, At(a), MathUtil.Euler(0, i * 77f, 0));
+            var animal = Object.Instantiate(_lib.animals.spawner, At(_level.animals[i]), MathUtil.Euler(0, i * 77f, 0));
             animal.name = "WildAnimal" + i;
         }
         manager.collectionIsland = CollectionIsland();
@@ -196,7 +197,7 @@ public sealed class LevelScene
         foreach (var data in _level.buildings.OrderBy(b => b.number))
         {
             var island = _level.Island(data.at.island);
-            var building = BuildingPieces.Building(data, At(data.at), Center(island), _hud, out _);
+            var building = BuildingPieces.Building(data, At(data.at), Center(island), _hud);
             switch (data.kind)
             {
                 case BuildingKind.Workshop:

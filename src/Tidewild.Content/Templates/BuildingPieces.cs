@@ -16,7 +16,7 @@ public static class BuildingPieces
     /// A building root with its hidden-until-open model, the border of its locked place, and its zone
     /// standing in front of it (between the building and its island's centre).
     /// </summary>
-    public static Building Building(BuildingData data, Vector3 position, Vector3 islandCenter, Hud hud, out UnlockingZone zone)
+    public static Building Building(BuildingData data, Vector3 position, Vector3 islandCenter, Hud hud)
     {
         var go = new GameObject("Building_" + data.kind + data.number);
         go.transform.position = position;
@@ -30,7 +30,7 @@ public static class BuildingPieces
         building.building = Pieces.Child(go, "Model");
         Pieces.Sparkles(building.building, 2.5f);
         building.border = Pieces.Model(go, "Border", Models.Border(1.4f));
-        zone = WorldPieces.Zone("Zone_" + data.kind + data.number, position + facing * LevelValidator.BuildingZoneDistance, data.costs, hud);
+        var zone = WorldPieces.Zone("Zone_" + data.kind + data.number, position + facing * LevelValidator.BuildingZoneDistance, data.costs, hud);
         zone.ellipse.SetActive(true);
         building.unlockingZone = zone;
         return building;
@@ -90,7 +90,7 @@ public static class BuildingPieces
         }
         tower.fxs = new[] { Bead(0), Bead(1) };
         var trigger = Pieces.Child(model, "Refill");
-        trigger.tag = "EnergyBuilding";
+        trigger.tag = EnergyBuilding.RefillTag;
         Pieces.SphereTrigger(trigger, 2.0f, new Vector3(0, 0.5f, 0));
         tower.resUI = hud.WorldIndicator(Pieces.Child(model, "Label", new Vector3(0, 3.8f, 0)), 0, Vector2.Zero);
         tower.OnValidate();

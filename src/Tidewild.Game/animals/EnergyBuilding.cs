@@ -13,6 +13,8 @@ public class EnergyBuilding : Behaviour
 {
     public const string EnergyKey = "Energy";
     public const string ResIndexKey = "ResIndex";
+    /// <summary>Tag of the volume where the character refills the building.</summary>
+    public const string RefillTag = "EnergyBuilding";
     // Seconds the beam takes to reach the incubator.
     public const float BeamGrowTime = 0.5f;
     // Seconds between two hand-overs.

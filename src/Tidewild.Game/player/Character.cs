@@ -185,7 +185,7 @@ public class Character : Behaviour
                 }
             }
         }
-        else if (other.CompareTag("EnergyBuilding"))
+        else if (other.CompareTag(EnergyBuilding.RefillTag))
         {
             var building = other.GetComponentInParent<EnergyBuilding>();
             if (building == null)
