@@ -1,6 +1,5 @@
 using Tidewild.Animals;
 using Tidewild.Content;
-using Tidewild.Content.Levels;
 using Tidewild.Core;
 using Tidewild.Player;
 using Tidewild.UI;

@@ -13,7 +13,6 @@ namespace Tidewild.Content.Templates;
 /// </summary>
 public sealed class Hud
 {
-    private static readonly Color PanelColor = Color.FromHex(0x2E3A59, 0.92f);
     private static readonly Color CardColor = Color.FromHex(0xFFFFFF);
     private static readonly Color Ink = Color.FromHex(0x2E3A59);
     private static readonly string[] CounterNames = { "Wood", "Stone", "Grass", "Mushroom", "Fruit" };

@@ -1,7 +1,6 @@
 using Tidewild.Content.Art;
 using Tidewild.Content.Levels;
 using Tidewild.Core;
-using Tidewild.Player;
 using Tidewild.World;
 
 namespace Tidewild.Content.Templates;

@@ -49,8 +49,8 @@ public sealed class Coroutine
     private void End()
     {
         Finish();
+        // Its scheduler entry stays: entries of stopped sequences are skipped when their turn comes.
         owner.ForgetCoroutine(this);
-        Runtime.Current.scheduler.Cancel(this);
         if (_waiters is null)
         {
             return;

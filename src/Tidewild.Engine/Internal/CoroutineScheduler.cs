@@ -29,11 +29,6 @@ internal sealed class CoroutineScheduler
         _frame.Add(new Entry { co = co, due = due });
     }
 
-    /// <summary>Entries of stopped sequences are skipped when their turn comes.</summary>
-    public void Cancel(Coroutine co)
-    {
-    }
-
     public void ResumeFrame(double now) => Resume(_frame, now);
 
     public void ResumeFixed() => Resume(_fixed, double.PositiveInfinity);

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tidewild.Engine;
 
 /// <summary>Per-engine UI state: the screen size, the live canvases and the pointer's widgets.</summary>

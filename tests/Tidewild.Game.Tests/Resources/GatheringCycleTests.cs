@@ -1,5 +1,4 @@
 using Tidewild.Core;
-using Tidewild.Resources;
 using Tidewild.Tests.Fixtures;
 
 namespace Tidewild.Tests.Resources;

@@ -1,5 +1,4 @@
 using Tidewild.Animals;
-using Tidewild.Core;
 using Tidewild.Tests.Fixtures;
 using Tidewild.UI;
 

@@ -1,4 +1,3 @@
-using Tidewild.Core;
 using Tidewild.Tests.Fixtures;
 
 namespace Tidewild.Tests.UI;

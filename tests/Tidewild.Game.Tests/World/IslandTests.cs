@@ -1,5 +1,4 @@
 using Tidewild.Tests.Fixtures;
-using Tidewild.World;
 
 namespace Tidewild.Tests.World;
 

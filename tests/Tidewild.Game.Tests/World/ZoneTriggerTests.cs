@@ -1,6 +1,5 @@
 using Tidewild.Core;
 using Tidewild.Tests.Fixtures;
-using Tidewild.World;
 
 namespace Tidewild.Tests.World;
 
