@@ -77,18 +77,6 @@ public sealed partial class Runtime
         return created;
     }
 
-    internal T? FindSystem<T>() where T : EngineSystem
-    {
-        foreach (var s in _systems)
-        {
-            if (s is T t)
-            {
-                return t;
-            }
-        }
-        return null;
-    }
-
     /// <summary>
     /// One frame: input, pending Starts, zero or more physics steps, Update, sequences, LateUpdate,
     /// then destroys and a pending scene load. <paramref name="dt"/> is clamped to 0.1 s.

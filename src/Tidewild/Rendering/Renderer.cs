@@ -29,9 +29,6 @@ internal sealed unsafe class Renderer : IDisposable
         _ui = new UIRenderer(fontFolder, _meshes, _lit, _effects);
     }
 
-    /// <summary>World draws of the last frame (tests and statistics).</summary>
-    public int LastWorldDrawCount => _draws.Count;
-
     public void Load()
     {
         _lit.Load();

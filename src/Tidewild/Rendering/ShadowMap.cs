@@ -28,8 +28,6 @@ internal sealed class ShadowMap : IDisposable
     private RenderTexture2D _target;
     private bool _ready;
 
-    public uint DepthTextureId => _target.Depth.Id;
-
     public Matrix4x4 LightViewProjection { get; private set; }
 
     public bool Load()

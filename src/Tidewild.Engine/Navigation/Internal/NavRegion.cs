@@ -30,8 +30,6 @@ internal sealed class NavRegion
     private readonly List<int> _chain = new();
     private readonly List<(Vector2 left, Vector2 right)> _portals = new();
 
-    public bool IsEmpty => Polygons.Count == 0;
-
     public void Clear() => Polygons.Clear();
 
     public void Add(Vector2[] corners, float height)
