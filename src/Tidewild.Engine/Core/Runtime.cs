@@ -22,6 +22,12 @@ public sealed partial class Runtime
         return _current;
     }
 
+    /// <summary>
+    /// Half a microsecond of slack on timed waits and delayed destroys, so a wait of 0.25 s ends on
+    /// the frame that reaches 0.25 s despite rounding in the summed frame times.
+    /// </summary>
+    internal const double DueSlack = 5e-7;
+
     // Time (game seconds; doubles so long runs stay exact).
     internal double time;
     internal float deltaTime;
@@ -208,7 +214,7 @@ public sealed partial class Runtime
     {
         for (int i = 0; i < _destroyLater.Count; i++)
         {
-            if (_destroyLater[i].due <= time + 5e-7)
+            if (_destroyLater[i].due <= time + DueSlack)
             {
                 var obj = _destroyLater[i].obj;
                 _destroyLater.RemoveAt(i--);

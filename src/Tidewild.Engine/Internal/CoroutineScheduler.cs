@@ -42,8 +42,7 @@ internal sealed class CoroutineScheduler
     private static void Resume(List<Entry> list, double now)
     {
         int count = list.Count;
-        // Half a microsecond of slack so a wait of 0.25 s ends on the frame that reaches 0.25 s.
-        double limit = now + 5e-7;
+        double limit = now + Runtime.DueSlack;
         for (int i = 0; i < count; i++)
         {
             var e = list[i];
