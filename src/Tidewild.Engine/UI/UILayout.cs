@@ -100,7 +100,8 @@ public static class UILayout
         {
             return;
         }
-        var rect = RectAt(PivotOf(t), pivotPos, size, scale);
+        var pivot = PivotOf(t);
+        var rect = RectAt(pivot, pivotPos, size, scale);
         var comps = go._components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -116,7 +117,7 @@ public static class UILayout
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            ChildPlacement(child, PivotOf(t), pivotPos, size, scale, out var cPivot, out var cSize, out var cScale, out var local);
+            ChildPlacement(child, pivot, pivotPos, size, scale, out var cPivot, out var cSize, out var cScale, out var local);
             if (child is RectTransform)
             {
                 child.localPosition = new Vector3(local, child.localPosition.Z);
