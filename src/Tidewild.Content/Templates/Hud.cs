@@ -162,12 +162,7 @@ public sealed class Hud
         ui.levelText = UiKit.Label(UiKit.Rect(card, "Level", new Vector2(0.72f, 1f), new Vector2(0, -280), new Vector2(500, 60)), "", 44, Ink);
         ui.damageText = UiKit.Label(UiKit.Rect(card, "Damage", new Vector2(0.72f, 1f), new Vector2(0, -350), new Vector2(500, 60)), "", 44, Ink);
         var buy = UiKit.Rect(card, "Upgrade", new Vector2(0.5f, 0f), new Vector2(170, 130), new Vector2(460, 120));
-        ui.upgradeButton = UiKit.Icon(buy, null, Color.White);
-        ui.upgradeButton.raycastTarget = true;
-        ui.upgradeSprites = new[] { Pill("Upgrade_Off", Color.FromHex(0x9AA6B2)), Pill("Upgrade_On", Palette.UiGood) };
-        var upgrade = buy.gameObject.AddComponent<Button>();
-        upgrade.targetGraphic = ui.upgradeButton;
-        upgrade.onClick.AddListener(ui.Upgrade);
+        ui.upgradeButton = PillButton(buy, "Upgrade", ui.Upgrade, out ui.upgradeSprites);
         UiKit.Label(UiKit.Rect(buy, "Caption", new Vector2(0f, 0.5f), new Vector2(125, 0), new Vector2(200, 80)), "Upgrade", 40);
         // The price sits on the button beside the icon of the resource that pays for the weapon.
         for (int k = 0; k < 3; k++)
@@ -196,6 +191,18 @@ public sealed class Hud
         p.Circle(0.5f, 0.5f, 0.48f, rim);
         p.Circle(0.5f, 0.5f, 0.40f, face);
         return p.ToSprite(name);
+    }
+
+    /// <summary>A button whose image the screen swaps between a grey pill (not possible now) and a green one.</summary>
+    private static Image PillButton(RectTransform holder, string name, Action onClick, out Sprite[] sprites)
+    {
+        var image = UiKit.Icon(holder, null, Color.White);
+        image.raycastTarget = true;
+        sprites = new[] { Pill(name + "_Off", Color.FromHex(0x9AA6B2)), Pill(name + "_On", Palette.UiGood) };
+        var button = holder.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddListener(onClick);
+        return image;
     }
 
     private static Sprite Pill(string name, Color color)
@@ -254,12 +261,7 @@ public sealed class Hud
                 "Fill the incubator with energy", 40, Color.FromHex(0xE8574A)).gameObject,
         };
         var merge = UiKit.Rect(card, "Merge", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(380, 120));
-        ui.button = UiKit.Icon(merge, null, Color.White);
-        ui.button.raycastTarget = true;
-        ui.buttonSprites = new[] { Pill("Merge_Off", Color.FromHex(0x9AA6B2)), Pill("Merge_On", Palette.UiGood) };
-        var button = merge.gameObject.AddComponent<Button>();
-        button.targetGraphic = ui.button;
-        button.onClick.AddListener(ui.StartMerge);
+        ui.button = PillButton(merge, "Merge", ui.StartMerge, out ui.buttonSprites);
         UiKit.Label(UiKit.Fill(merge, "Caption"), "Merge", 48);
         return ui;
     }
