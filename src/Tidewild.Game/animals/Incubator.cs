@@ -14,6 +14,8 @@ public class Incubator : Behaviour
     public const string BioKey = "Bio";
     public const string HideAnimalKey = GameManager.HideAnimalKey;
 
+    private static readonly WaitForFixedUpdate PhysicsStep = new();
+
     public int needEnergy;
     public int needBioEnergy;
     public bool energyPanel;
@@ -135,7 +137,7 @@ public class Incubator : Behaviour
     // incubator enabled again, on an island hidden and opened, must not gain free energy.
     private IEnumerator StartGetRes()
     {
-        yield return new WaitForFixedUpdate();
+        yield return PhysicsStep;
         int energyTarget = energyPanel ? PlayerPrefs.GetInt(EnergyKey, 0) : needEnergy;
         GetRes(energyTarget - counts![0], 0);
         int bioTarget = bioContainer ? PlayerPrefs.GetInt(BioKey, 0) : needBioEnergy;

@@ -20,6 +20,7 @@ public class MoveToPlayer : Behaviour
     private const string RunningParameter = "IsRunning";
     // Where a carried animal rides: up and forward in the character's frame.
     private static readonly Vector3 CarryOffset = new(0f, 2f, 2f);
+    private static readonly WaitForSeconds WanderDelay = new(WaitBeforeWandering);
 
     public bool catchable = true;
     public bool active;
@@ -186,7 +187,7 @@ public class MoveToPlayer : Behaviour
 
     private IEnumerator EnableAgent()
     {
-        yield return new WaitForSeconds(WaitBeforeWandering);
+        yield return WanderDelay;
         agent.enabled = true;
         Move();
     }

@@ -52,6 +52,7 @@ public class SpawnRes : Behaviour
 
     // Thrown items bounce this long before they home in.
     private static readonly WaitForSeconds Bounce = new(0.5f);
+    private static readonly WaitForFixedUpdate PhysicsStep = new();
 
     // Treading restores startScale, which is only known once the node is on the ground.
     private bool _onGround;
@@ -342,7 +343,7 @@ public class SpawnRes : Behaviour
     /// <summary>Attaches the node to the ground one physics step after set-up.</summary>
     public IEnumerator Wait()
     {
-        yield return new WaitForFixedUpdate();
+        yield return PhysicsStep;
         GetParent();
     }
 
