@@ -112,7 +112,7 @@ public class EnergyBuilding : Behaviour
         RemoveFlights();
     }
 
-    // Keeps only the appearance of the chosen kind visible in the editor.
+    // Once its kind is set: only the appearance of that kind stays visible.
     public override void OnValidate()
     {
         if (meshes.Length < 2)

@@ -1,6 +1,6 @@
 namespace Tidewild.Core;
 
-/// <summary>Global tuning, one per scene (the loader scene too). Every value is set in the scene editor.</summary>
+/// <summary>Global tuning, one per scene (the loader scene too). Every value is set when the scene is built, from the level's tuning and the shared content.</summary>
 public class Config : Singleton<Config>
 {
     /// <summary>One entry per weapon index 0..2.</summary>

@@ -47,7 +47,7 @@ public class ResUI : Behaviour
         icon.SetNativeSize();
     }
 
-    // Keeps the icon in step with the kind chosen in the editor.
+    // Once its kind is set: the icon follows it.
     public override void OnValidate()
     {
         if (icon != null)

@@ -1,6 +1,6 @@
 namespace Tidewild.Player;
 
-/// <summary>Spins its object at a constant rate about its own axes, set in the editor or drawn at random.</summary>
+/// <summary>Spins its object at a constant rate about its own axes, set when the scene is built or drawn at random.</summary>
 public class Rotator : Behaviour
 {
     /// <summary>Largest random rate about each axis, degrees per second.</summary>

@@ -1,8 +1,8 @@
 namespace Tidewild.World;
 
 /// <summary>
-/// The neighbour list of an island. The placement fields serve the level editor's tooling; the
-/// running game reads only <see cref="nearIslands"/>.
+/// The neighbour list of an island. The placement fields are for laying islands out by hand; our
+/// levels are laid out in their level files, so the running game reads only <see cref="nearIslands"/>.
 /// </summary>
 public class CreateIslandPart : Behaviour
 {
@@ -12,8 +12,8 @@ public class CreateIslandPart : Behaviour
     public GameObject? islandPrefab;
     public List<Island> nearIslands = new();
 
-    // The six placement buttons and CreateIsland belong to the level editor; in the running game
-    // they do nothing.
+    // The six placement buttons and CreateIsland lay islands out by hand; with levels read from
+    // their files there is nothing for them to do.
     public void RightTop()
     {
     }
