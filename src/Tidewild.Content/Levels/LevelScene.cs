@@ -230,6 +230,25 @@ public sealed class LevelScene
         var surface = go.AddComponent<NavMeshSurface>();
         surface.radius = _level.islandRadius;
         Pieces.Model(go, "Model", Art.Models.CollectionIsland(_level.islandRadius));
+        // Trees behind and bushes in front of the meadow where the hybrids live (scenery only),
+        // so nothing tall stands between the camera and the character.
+        for (int i = 0; i < 6; i++)
+        {
+            float a = (i * 60f + 30f) * MathUtil.Deg2Rad;
+            var at = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (_level.islandRadius * 0.72f);
+            var deco = Pieces.Child(go, "Scenery" + i, at);
+            if (i < 3)
+            {
+                for (int stage = 0; stage < 3; stage++)
+                {
+                    Pieces.Model(deco, "Trunk" + stage, Art.Models.TreeStage(stage, 3));
+                }
+            }
+            else
+            {
+                Pieces.Model(deco, "Bush", Art.Models.Bush());
+            }
+        }
         var manager = Pieces.Child(go, "Collection").AddComponent<CollectionManager>();
         manager.bounds = new Vector3(2.5f, 0f, 2.5f);
         manager.animalSpawnerPrefab = _lib.animals.spawner;
