@@ -81,9 +81,11 @@ public sealed class Hud
 
     private static GameObject Guide(Transform main)
     {
-        var guide = UiKit.Rect(main, "Guide", new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(640, 110));
-        UiKit.Panel(guide, Color.FromHex(0x2E3A59, 0.6f), 55);
-        UiKit.Label(UiKit.Fill(guide, "Text"), "Drag or use WASD to move", 44);
+        var guide = UiKit.Rect(main, "Guide", new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(820, 150));
+        UiKit.Panel(guide, Color.FromHex(0x2E3A59, 0.6f), 60);
+        UiKit.Label(UiKit.Rect(guide, "Move", new Vector2(0.5f, 0.5f), new Vector2(0, 28), new Vector2(800, 60)), "Drag or use WASD to move", 44);
+        UiKit.Label(UiKit.Rect(guide, "Gather", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(800, 50)),
+            "Stand still by a tree or a stone to gather", 34, bold: false);
         guide.gameObject.AddComponent<Pulse>();
         return guide.gameObject;
     }
