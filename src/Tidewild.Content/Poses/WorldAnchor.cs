@@ -12,13 +12,21 @@ public sealed class WorldAnchor : Behaviour
     public GameObject? visual;
     public Canvas? canvas;
 
+    // Found once and kept while it stays in the scene: looking it up is a scene search, and every
+    // label of the level would otherwise make one each frame.
+    private Camera? _camera;
+
     public override void LateUpdate()
     {
         if (visual == null)
         {
             return;
         }
-        var camera = Camera.main;
+        if (_camera == null || !_camera.gameObject.activeInHierarchy)
+        {
+            _camera = Camera.main;
+        }
+        var camera = _camera;
         bool show = anchor != null && anchor.activeInHierarchy && camera != null && canvas != null;
         Vector2 point = default;
         if (show && !Project(camera!, anchor!.transform.position, canvas!, out point))
