@@ -175,15 +175,22 @@ public sealed class Hud
         }
         ui.priceText = UiKit.Label(UiKit.Rect(buy, "Price", new Vector2(0f, 0.5f), new Vector2(380, 0), new Vector2(120, 70)), "", 44,
             align: TextAnchor.MiddleLeft);
-        var fx = UiKit.Rect(card, "Fx", new Vector2(0.42f, 0.55f), Vector2.Zero, new Vector2(10, 10));
-        var sparkle = fx.gameObject.AddComponent<ParticleEffect>();
-        sparkle.kind = EffectKind.Sparkle;
-        sparkle.color = Color.FromHex(0xFF8A1F);
-        sparkle.size = 220f;
-        sparkle.duration = 1f;
+        var fx = Sparkles(card, new Vector2(0.42f, 0.55f), 220f, 1f);
         ui.fx = fx.gameObject;
         fx.gameObject.SetActive(false);
         return ui;
+    }
+
+    /// <summary>Orange sparkles on a screen card, deep enough to show against the white card.</summary>
+    private static ParticleEffect Sparkles(RectTransform card, Vector2 anchor, float size, float duration)
+    {
+        var fx = UiKit.Rect(card, "Fx", anchor, Vector2.Zero, new Vector2(10, 10));
+        var sparkle = fx.gameObject.AddComponent<ParticleEffect>();
+        sparkle.kind = EffectKind.Sparkle;
+        sparkle.color = Color.FromHex(0xFF8A1F);
+        sparkle.size = size;
+        sparkle.duration = duration;
+        return sparkle;
     }
 
     /// <summary>A tab: a disc in <paramref name="rim"/> with a <paramref name="face"/> centre.</summary>
@@ -275,16 +282,11 @@ public sealed class Hud
         var glow = UiKit.Rect(card, "Glow", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 460));
         UiKit.Icon(glow, UiKit.Disc, Color.FromHex(0xFFE27A, 0.5f));
         // The sparkles sit behind the creature, over its glow.
-        var fx = UiKit.Rect(card, "Fx", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
-        var sparkle = fx.gameObject.AddComponent<ParticleEffect>();
-        sparkle.kind = EffectKind.Sparkle;
-        sparkle.color = Color.FromHex(0xFF8A1F);
-        sparkle.size = 380f;
-        sparkle.duration = 1.5f;
+        var sparkle = Sparkles(card, new Vector2(0.5f, 0.5f), 380f, 1.5f);
         // The new creature keeps sparkling while its screen is open.
         sparkle.looping = true;
         sparkle.particleCount = 30;
-        ui.fx = fx.gameObject;
+        ui.fx = sparkle.gameObject;
         var pos = UiKit.Rect(card, "Pose", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(10, 10));
         pos.localRotation = MathUtil.Euler(10, 210, 0);
         ui.monsterPos = pos;
