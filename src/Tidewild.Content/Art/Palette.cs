@@ -29,7 +29,6 @@ public static class Palette
     public static readonly Color Shirt = Color.FromHex(0x3D7BE8);
     public static readonly Color Trousers = Color.FromHex(0x44506B);
     public static readonly Color Hair = Color.FromHex(0x6B3E26);
-    public static readonly Color Gold = Color.FromHex(0xFFC93C);
     public static readonly Color Ui = Color.FromHex(0x2E3A59);
     public static readonly Color UiAccent = Color.FromHex(0xFFB545);
     public static readonly Color UiGood = Color.FromHex(0x5BD16B);
