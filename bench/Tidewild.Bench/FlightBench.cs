@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Tidewild.Resources;
+using Tidewild.Game.Resources;
 
 namespace Tidewild.Bench;
 

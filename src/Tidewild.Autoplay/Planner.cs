@@ -1,4 +1,4 @@
-using Tidewild.UI;
+using Tidewild.Game.UI;
 
 namespace Tidewild.Autoplay;
 

@@ -1,10 +1,10 @@
-using Tidewild.Animals;
+using Tidewild.Game.Animals;
 using Tidewild.Content.Art;
 using Tidewild.Content.Poses;
-using Tidewild.Player;
-using Tidewild.Resources;
-using Tidewild.UI;
-using Tidewild.World;
+using Tidewild.Game.Player;
+using Tidewild.Game.Resources;
+using Tidewild.Game.UI;
+using Tidewild.Game.World;
 
 namespace Tidewild.Autoplay;
 

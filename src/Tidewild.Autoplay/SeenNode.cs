@@ -1,4 +1,4 @@
-using Tidewild.Resources;
+using Tidewild.Game.Resources;
 
 namespace Tidewild.Autoplay;
 

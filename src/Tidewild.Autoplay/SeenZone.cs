@@ -1,4 +1,4 @@
-using Tidewild.World;
+using Tidewild.Game.World;
 
 namespace Tidewild.Autoplay;
 

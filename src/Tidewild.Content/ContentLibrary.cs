@@ -1,5 +1,5 @@
 using Tidewild.Content.Templates;
-using Tidewild.Core;
+using Tidewild.Game.Core;
 
 namespace Tidewild.Content;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tidewild.Autoplay;
 using Tidewild.Engine;
 
-namespace Tidewild;
+namespace Tidewild.Desktop;
 
 /// <summary>
 /// The bot's part of a run (--autoplay): it plays before every frame, reports each level won, and

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 
-namespace Tidewild;
+namespace Tidewild.Desktop;
 
 /// <summary>The program's options; bad ones end the program with a usage line and exit code 2.</summary>
 internal static class CommandLine

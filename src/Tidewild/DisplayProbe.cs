@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Tidewild;
+namespace Tidewild.Desktop;
 
 /// <summary>
 /// Asks libX11 whether a display can be opened. Opening the window without one crashes the

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using Tidewild.Engine;
 
-namespace Tidewild;
+namespace Tidewild.Desktop;
 
 /// <summary>Frame, simulation and draw times of a run, printed as one JSON line when it stops.</summary>
 internal sealed class FrameStats

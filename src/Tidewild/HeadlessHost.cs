@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Tidewild.Engine;
 
-namespace Tidewild;
+namespace Tidewild.Desktop;
 
 /// <summary>Runs the engine without a window: fixed 1/60 s frames, as fast as the CPU allows.</summary>
 internal static class HeadlessHost

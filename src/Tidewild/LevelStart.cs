@@ -1,7 +1,7 @@
-using Tidewild.Core;
+using Tidewild.Game.Core;
 using Tidewild.Engine;
 
-namespace Tidewild;
+namespace Tidewild.Desktop;
 
 /// <summary>
 /// The start level of --level N. When N is the stored level, play goes on where it was; otherwise

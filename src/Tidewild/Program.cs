@@ -2,7 +2,7 @@ using Tidewild.Content;
 using Tidewild.Content.Levels;
 using Tidewild.Engine;
 
-namespace Tidewild;
+namespace Tidewild.Desktop;
 
 internal static class Program
 {

@@ -1,4 +1,4 @@
-namespace Tidewild;
+namespace Tidewild.Desktop;
 
 /// <summary>What the command line asked for.</summary>
 internal sealed class ProgramOptions

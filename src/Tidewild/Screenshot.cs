@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Tidewild;
+namespace Tidewild.Desktop;
 
 /// <summary>Writes the window's back buffer as a PNG (any path; raylib's own screenshot drops folders).</summary>
 internal static class Screenshot

@@ -1,6 +1,6 @@
 using Tidewild.Engine;
 
-namespace Tidewild;
+namespace Tidewild.Desktop;
 
 /// <summary>When a run stops: after N frames, after S seconds of game time, or once level N is reached.</summary>
 internal sealed class UntilCondition

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Tidewild.Engine;
-using Tidewild.Input;
-using Tidewild.Rendering;
+using Tidewild.Desktop.Input;
+using Tidewild.Desktop.Rendering;
 
-namespace Tidewild;
+namespace Tidewild.Desktop;
 
 /// <summary>
 /// Runs the engine in a desktop window: real frame time capped by Application.targetFrameRate,

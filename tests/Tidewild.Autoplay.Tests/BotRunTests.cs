@@ -1,7 +1,7 @@
 using Tidewild.Content;
-using Tidewild.Core;
+using Tidewild.Game.Core;
 
-namespace Tidewild.Tests.Autoplay;
+namespace Tidewild.Autoplay.Tests;
 
 /// <summary>The bot plays the real first level headless, from the loader scene, with nothing but the player's inputs.</summary>
 public sealed class BotRunTests : IDisposable

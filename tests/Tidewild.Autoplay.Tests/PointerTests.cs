@@ -1,7 +1,7 @@
 using Tidewild.Autoplay;
 using Tidewild.Content.Templates;
 
-namespace Tidewild.Tests.Autoplay;
+namespace Tidewild.Autoplay.Tests;
 
 /// <summary>The bot's presses go through the mouse's own route: only a button on show and on top is pressed.</summary>
 public sealed class PointerTests

@@ -1,7 +1,7 @@
 using Tidewild.Autoplay;
-using Tidewild.Player;
+using Tidewild.Game.Player;
 
-namespace Tidewild.Tests.Autoplay;
+namespace Tidewild.Autoplay.Tests;
 
 public sealed class ScreenNumberTests
 {

@@ -1,7 +1,7 @@
 using Tidewild.Autoplay;
 using Tidewild.Content.Levels;
 
-namespace Tidewild.Tests.Autoplay;
+namespace Tidewild.Autoplay.Tests;
 
 /// <summary>Steering walks an agent the way the character walks: by the joystick direction, through the agent's moves.</summary>
 public sealed class SteeringTests

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Tidewild.Content;
 using Tidewild.Content.Levels;
 
-namespace Tidewild.Tests.Content;
+namespace Tidewild.Content.Tests;
 
 /// <summary>Copies of level 1 with one fault each: every one stops with its own one-line message.</summary>
 public class BrokenLevelTests

@@ -1,11 +1,11 @@
-using Tidewild.Animals;
+using Tidewild.Game.Animals;
 using Tidewild.Content;
-using Tidewild.Core;
-using Tidewild.Player;
-using Tidewild.UI;
-using Tidewild.World;
+using Tidewild.Game.Core;
+using Tidewild.Game.Player;
+using Tidewild.Game.UI;
+using Tidewild.Game.World;
 
-namespace Tidewild.Tests.Content;
+namespace Tidewild.Content.Tests;
 
 public class LevelFilesTests
 {

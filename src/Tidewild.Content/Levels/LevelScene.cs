@@ -1,8 +1,8 @@
-using Tidewild.Animals;
+using Tidewild.Game.Animals;
 using Tidewild.Content.Templates;
-using Tidewild.Core;
-using Tidewild.Player;
-using Tidewild.World;
+using Tidewild.Game.Core;
+using Tidewild.Game.Player;
+using Tidewild.Game.World;
 
 namespace Tidewild.Content.Levels;
 
@@ -163,7 +163,7 @@ public sealed class LevelScene
             copy.transform.localPosition = position;
         }
         copy.name = node.kind.ToString();
-        copy.GetComponent<Resources.SpawnRes>()!.certainLevel = node.levelOffset;
+        copy.GetComponent<Game.Resources.SpawnRes>()!.certainLevel = node.levelOffset;
         return copy;
     }
 

@@ -1,4 +1,4 @@
-using Tidewild.Animals;
+using Tidewild.Game.Animals;
 using Tidewild.Content.Art;
 using Tidewild.Content.Poses;
 

@@ -1,11 +1,11 @@
-using Tidewild.Animals;
+using Tidewild.Game.Animals;
 using Tidewild.Content.Art;
 using Tidewild.Content.Levels;
 using Tidewild.Content.Poses;
-using Tidewild.Core;
-using Tidewild.Player;
-using Tidewild.UI;
-using Tidewild.World;
+using Tidewild.Game.Core;
+using Tidewild.Game.Player;
+using Tidewild.Game.UI;
+using Tidewild.Game.World;
 
 namespace Tidewild.Content.Templates;
 

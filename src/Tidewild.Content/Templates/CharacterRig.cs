@@ -1,7 +1,7 @@
 using Tidewild.Content.Art;
 using Tidewild.Content.Poses;
-using Tidewild.Player;
-using Tidewild.Resources;
+using Tidewild.Game.Player;
+using Tidewild.Game.Resources;
 
 namespace Tidewild.Content.Templates;
 

@@ -1,8 +1,8 @@
 using Tidewild.Content.Art;
 using Tidewild.Content.Poses;
-using Tidewild.Core;
-using Tidewild.Player;
-using Tidewild.UI;
+using Tidewild.Game.Core;
+using Tidewild.Game.Player;
+using Tidewild.Game.UI;
 
 namespace Tidewild.Content.Templates;
 

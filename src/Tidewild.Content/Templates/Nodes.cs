@@ -1,7 +1,7 @@
 using Tidewild.Content.Art;
 using Tidewild.Content.Levels;
-using Tidewild.Core;
-using Tidewild.Resources;
+using Tidewild.Game.Core;
+using Tidewild.Game.Resources;
 
 namespace Tidewild.Content.Templates;
 

@@ -1,7 +1,7 @@
 using Tidewild.Content.Art;
 using Tidewild.Content.Levels;
-using Tidewild.Core;
-using Tidewild.World;
+using Tidewild.Game.Core;
+using Tidewild.Game.World;
 
 namespace Tidewild.Content.Templates;
 

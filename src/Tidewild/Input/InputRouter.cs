@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tidewild.Engine;
 
-namespace Tidewild.Input;
+namespace Tidewild.Desktop.Input;
 
 /// <summary>
 /// Samples the window's input once per frame, before the engine's frame: the pointer (clicks,

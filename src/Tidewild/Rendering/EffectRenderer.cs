@@ -3,7 +3,7 @@ using Raylib_cs;
 using Tidewild.Engine;
 using RlColor = Raylib_cs.Color;
 
-namespace Tidewild.Rendering;
+namespace Tidewild.Desktop.Rendering;
 
 /// <summary>
 /// Particle effects and line renderers, as camera-facing quads through raylib's batch. A particle's

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Tidewild.Rendering;
+namespace Tidewild.Desktop.Rendering;
 
 /// <summary>The bundled DejaVu Sans faces (regular and bold), with the glyphs the game's texts use.</summary>
 internal sealed class FontSet : IDisposable

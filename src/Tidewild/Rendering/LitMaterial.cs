@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Tidewild.Rendering;
+namespace Tidewild.Desktop.Rendering;
 
 /// <summary>The lit flat shader with its uniforms, and one raylib material that uses it.</summary>
 internal sealed unsafe class LitMaterial : IDisposable

@@ -3,7 +3,7 @@ using Raylib_cs;
 using Tidewild.Engine;
 using RlColor = Raylib_cs.Color;
 
-namespace Tidewild.Rendering;
+namespace Tidewild.Desktop.Rendering;
 
 /// <summary>
 /// Draws the loaded scene: the world through its camera (lit flat meshes, shadows, water, lines,

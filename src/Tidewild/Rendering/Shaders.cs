@@ -1,4 +1,4 @@
-namespace Tidewild.Rendering;
+namespace Tidewild.Desktop.Rendering;
 
 /// <summary>GLSL sources of the renderer (GLSL 3.30, raylib's attribute and uniform names).</summary>
 internal static class Shaders

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Tidewild.Engine;
 
-namespace Tidewild.Rendering;
+namespace Tidewild.Desktop.Rendering;
 
 /// <summary>Textures of the content's sprites, uploaded from their pixels once per version.</summary>
 internal sealed unsafe class SpriteCache : IDisposable

@@ -4,7 +4,7 @@ using Raylib_cs;
 using Tidewild.Engine;
 using RlColor = Raylib_cs.Color;
 
-namespace Tidewild.Rendering;
+namespace Tidewild.Desktop.Rendering;
 
 /// <summary>
 /// Draws the canvases in the engine's draw order: images (plain, rounded, sprite, filled), text,

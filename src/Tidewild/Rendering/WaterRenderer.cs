@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tidewild.Engine;
 
-namespace Tidewild.Rendering;
+namespace Tidewild.Desktop.Rendering;
 
 /// <summary>Draws each water surface as a subdivided plane whose swell the vertex shader animates.</summary>
 internal sealed class WaterRenderer : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RlColor = Raylib_cs.Color;
 
-namespace Tidewild.Rendering;
+namespace Tidewild.Desktop.Rendering;
 
 /// <summary>One mesh to draw this frame: its GPU copy, raylib model matrix and colour.</summary>
 internal struct WorldDraw

@@ -1,6 +1,6 @@
-using Tidewild.Animals;
+using Tidewild.Game.Animals;
 
-namespace Tidewild.Tests.Animals;
+namespace Tidewild.Game.Tests.Animals;
 
 /// <summary>Builds small body and leg templates in code for the animal tests.</summary>
 public static class AnimalKit

@@ -1,7 +1,7 @@
-using Tidewild.Animals;
-using static Tidewild.Tests.Animals.AnimalKit;
+using Tidewild.Game.Animals;
+using static Tidewild.Game.Tests.Animals.AnimalKit;
 
-namespace Tidewild.Tests.Animals;
+namespace Tidewild.Game.Tests.Animals;
 
 /// <summary>The whole road: two animals caught and penned, the incubator filled by a building, one hybrid.</summary>
 public class AnimalRoadTests

@@ -1,11 +1,11 @@
-using Tidewild.Animals;
-using Tidewild.Core;
-using Tidewild.Player;
-using Tidewild.Resources;
-using Tidewild.Tests.Fixtures;
-using Tidewild.UI;
+using Tidewild.Game.Animals;
+using Tidewild.Game.Core;
+using Tidewild.Game.Player;
+using Tidewild.Game.Resources;
+using Tidewild.Game.Tests.Fixtures;
+using Tidewild.Game.UI;
 
-namespace Tidewild.Tests.Animals;
+namespace Tidewild.Game.Tests.Animals;
 
 /// <summary>
 /// A small level built in code around the animal road: tuning, the character, the HUD with the

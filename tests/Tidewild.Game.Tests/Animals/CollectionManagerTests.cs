@@ -1,8 +1,8 @@
-using Tidewild.Animals;
-using Tidewild.Core;
-using static Tidewild.Tests.Animals.AnimalKit;
+using Tidewild.Game.Animals;
+using Tidewild.Game.Core;
+using static Tidewild.Game.Tests.Animals.AnimalKit;
 
-namespace Tidewild.Tests.Animals;
+namespace Tidewild.Game.Tests.Animals;
 
 public class CollectionManagerTests
 {

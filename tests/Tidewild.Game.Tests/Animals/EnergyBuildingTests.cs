@@ -1,6 +1,6 @@
-using Tidewild.Animals;
+using Tidewild.Game.Animals;
 
-namespace Tidewild.Tests.Animals;
+namespace Tidewild.Game.Tests.Animals;
 
 public class EnergyBuildingTests
 {

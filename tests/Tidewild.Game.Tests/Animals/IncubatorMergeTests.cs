@@ -1,8 +1,8 @@
-using Tidewild.Animals;
-using static Tidewild.Tests.Animals.AnimalKit;
-using static Tidewild.Tests.Animals.IncubatorTests;
+using Tidewild.Game.Animals;
+using static Tidewild.Game.Tests.Animals.AnimalKit;
+using static Tidewild.Game.Tests.Animals.IncubatorTests;
 
-namespace Tidewild.Tests.Animals;
+namespace Tidewild.Game.Tests.Animals;
 
 public class IncubatorMergeTests
 {

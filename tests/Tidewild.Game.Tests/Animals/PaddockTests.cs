@@ -1,7 +1,7 @@
-using Tidewild.Animals;
-using static Tidewild.Tests.Animals.AnimalKit;
+using Tidewild.Game.Animals;
+using static Tidewild.Game.Tests.Animals.AnimalKit;
 
-namespace Tidewild.Tests.Animals;
+namespace Tidewild.Game.Tests.Animals;
 
 public class PaddockTests
 {

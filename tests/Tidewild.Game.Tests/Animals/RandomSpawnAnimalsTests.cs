@@ -1,8 +1,8 @@
-using Tidewild.Animals;
-using Tidewild.Tests.Fixtures;
-using static Tidewild.Tests.Animals.AnimalKit;
+using Tidewild.Game.Animals;
+using Tidewild.Game.Tests.Fixtures;
+using static Tidewild.Game.Tests.Animals.AnimalKit;
 
-namespace Tidewild.Tests.Animals;
+namespace Tidewild.Game.Tests.Animals;
 
 public class RandomSpawnAnimalsTests
 {

@@ -1,11 +1,11 @@
-using Tidewild.Animals;
-using Tidewild.Core;
-using Tidewild.Player;
-using Tidewild.Tests.Animals;
-using Tidewild.Tests.UI;
-using Tidewild.World;
+using Tidewild.Game.Animals;
+using Tidewild.Game.Core;
+using Tidewild.Game.Player;
+using Tidewild.Game.Tests.Animals;
+using Tidewild.Game.Tests.UI;
+using Tidewild.Game.World;
 
-namespace Tidewild.Tests.Core;
+namespace Tidewild.Game.Tests.Core;
 
 /// <summary>
 /// A level scene built in code around the HUD canvas: a character, wild animals, paddocks, unlocking

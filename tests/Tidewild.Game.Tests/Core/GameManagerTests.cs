@@ -1,7 +1,7 @@
-using Tidewild.Core;
-using Tidewild.Tests.Fixtures;
+using Tidewild.Game.Core;
+using Tidewild.Game.Tests.Fixtures;
 
-namespace Tidewild.Tests.Core;
+namespace Tidewild.Game.Tests.Core;
 
 public class GameManagerTests
 {
@@ -124,10 +124,10 @@ public class GameManagerTests
         Vector3 centre = level.incubator.mutantPos.position;
         for (int i = 0; i < 2; i++)
         {
-            var spawner = hybrids[i].transform.parent!.GetComponent<Tidewild.Animals.AnimalSpawner>()!;
+            var spawner = hybrids[i].transform.parent!.GetComponent<Tidewild.Game.Animals.AnimalSpawner>()!;
             Assert.Same(level.pool[2 * i], spawner.animal1);
             Assert.Same(level.pool[2 * i + 1], spawner.animal2);
-            Assert.False(spawner.GetComponentInChildren<Tidewild.Animals.MoveToPlayer>(true)!.catchable);
+            Assert.False(spawner.GetComponentInChildren<Tidewild.Game.Animals.MoveToPlayer>(true)!.catchable);
             Vector3 offset = spawner.transform.position - centre;
             Assert.InRange(offset.X, -2f, 2f);
             Assert.Equal(0f, offset.Y);

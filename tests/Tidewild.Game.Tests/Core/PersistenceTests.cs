@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Tidewild.Core;
-using Tidewild.Tests.Fixtures;
+using Tidewild.Game.Core;
+using Tidewild.Game.Tests.Fixtures;
 
-namespace Tidewild.Tests.Core;
+namespace Tidewild.Game.Tests.Core;
 
 public class PersistenceTests
 {
@@ -334,7 +334,7 @@ public class PersistenceTests
         for (int i = 0; i < 2; i++)
         {
             // Buildings numbered 2 and 3 that are not under test themselves: switched off.
-            var building = new GameObject("Building" + (i + 2)).AddComponent<Tidewild.World.Building>();
+            var building = new GameObject("Building" + (i + 2)).AddComponent<Tidewild.Game.World.Building>();
             building.enabled = false;
             building.number = i + 2;
             building.border = new GameObject("Border");

@@ -1,9 +1,9 @@
 using System.Formats.Nrbf;
 using System.Runtime.Serialization.Formatters.Binary;
-using Tidewild.Core;
-using Tidewild.Tests.Fixtures;
+using Tidewild.Game.Core;
+using Tidewild.Game.Tests.Fixtures;
 
-namespace Tidewild.Tests.Core;
+namespace Tidewild.Game.Tests.Core;
 
 public class SaveFileTests
 {
@@ -20,7 +20,7 @@ public class SaveFileTests
 
         var saveData = Assert.IsAssignableFrom<ClassRecord>(root);
         Assert.Equal(SerializationRecordType.ClassWithMembersAndTypes, saveData.RecordType);
-        Assert.Equal("Tidewild.Core.SaveData", saveData.TypeName.FullName);
+        Assert.Equal("Tidewild.Game.Core.SaveData", saveData.TypeName.FullName);
         Assert.Equal("Tidewild.Game, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null", saveData.TypeName.AssemblyName!.FullName);
         Assert.Equal(new[] { "islandsResourcesCosts" }, saveData.MemberNames);
 

@@ -1,7 +1,7 @@
-using Tidewild.Core;
-using Tidewild.Tests.Fixtures;
+using Tidewild.Game.Core;
+using Tidewild.Game.Tests.Fixtures;
 
-namespace Tidewild.Tests.Core;
+namespace Tidewild.Game.Tests.Core;
 
 public class SingletonTests
 {

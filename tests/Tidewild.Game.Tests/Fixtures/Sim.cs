@@ -1,4 +1,4 @@
-namespace Tidewild.Tests.Fixtures;
+namespace Tidewild.Game.Tests.Fixtures;
 
 /// <summary>A fresh engine per test, stepped by hand with fixed frame times.</summary>
 public sealed class Sim : IDisposable

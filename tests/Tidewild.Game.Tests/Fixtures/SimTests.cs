@@ -1,4 +1,4 @@
-namespace Tidewild.Tests.Fixtures;
+namespace Tidewild.Game.Tests.Fixtures;
 
 public class SimTests
 {

@@ -1,8 +1,8 @@
-using Tidewild.Core;
-using Tidewild.Player;
-using Tidewild.Tests.Fixtures;
+using Tidewild.Game.Core;
+using Tidewild.Game.Player;
+using Tidewild.Game.Tests.Fixtures;
 
-namespace Tidewild.Tests.Player;
+namespace Tidewild.Game.Tests.Player;
 
 public class CameraFollowTests
 {

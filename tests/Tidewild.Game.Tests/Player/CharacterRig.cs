@@ -1,8 +1,8 @@
-using Tidewild.Core;
-using Tidewild.Player;
-using Tidewild.Resources;
+using Tidewild.Game.Core;
+using Tidewild.Game.Player;
+using Tidewild.Game.Resources;
 
-namespace Tidewild.Tests.Player;
+namespace Tidewild.Game.Tests.Player;
 
 /// <summary>
 /// A character with its tools, two animator controllers, laser, hit effect and joystick, plus the

@@ -1,6 +1,6 @@
-using Tidewild.Tests.Fixtures;
+using Tidewild.Game.Tests.Fixtures;
 
-namespace Tidewild.Tests.Player;
+namespace Tidewild.Game.Tests.Player;
 
 public class CharacterTests
 {

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Tidewild.Player;
+using Tidewild.Game.Player;
 
-namespace Tidewild.Tests.Player;
+namespace Tidewild.Game.Tests.Player;
 
 public class CompactNumberTests
 {

@@ -1,8 +1,8 @@
-using Tidewild.Core;
-using Tidewild.Tests.Fixtures;
-using Tidewild.UI;
+using Tidewild.Game.Core;
+using Tidewild.Game.Tests.Fixtures;
+using Tidewild.Game.UI;
 
-namespace Tidewild.Tests.Player;
+namespace Tidewild.Game.Tests.Player;
 
 public class MovementTests
 {

@@ -1,10 +1,10 @@
-using Tidewild.Core;
-using Tidewild.Resources;
-using Tidewild.Tests.Fixtures;
-using Tidewild.UI;
-using Tidewild.World;
+using Tidewild.Game.Core;
+using Tidewild.Game.Resources;
+using Tidewild.Game.Tests.Fixtures;
+using Tidewild.Game.UI;
+using Tidewild.Game.World;
 
-namespace Tidewild.Tests.Player;
+namespace Tidewild.Game.Tests.Player;
 
 /// <summary>The character meeting nodes and zones through real trigger contacts of the physics step.</summary>
 public class PhysicalContactTests
@@ -65,7 +65,7 @@ public class PhysicalContactTests
         var ui = new GameObject("UIManager").AddComponent<UIManager>();
         ui.enabled = false;
         var label = GameObject.CreateUI("Res0");
-        var wood = label.AddComponent<Tidewild.Player.PlayerResource>();
+        var wood = label.AddComponent<Tidewild.Game.Player.PlayerResource>();
         wood.countText = label.AddComponent<Text>();
         wood.count = 100;
         ui.reses = new[] { wood };

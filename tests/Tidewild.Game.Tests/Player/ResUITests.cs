@@ -1,7 +1,7 @@
-using Tidewild.Player;
-using Tidewild.Tests.Fixtures;
+using Tidewild.Game.Player;
+using Tidewild.Game.Tests.Fixtures;
 
-namespace Tidewild.Tests.Player;
+namespace Tidewild.Game.Tests.Player;
 
 public class ResUITests
 {

@@ -1,12 +1,12 @@
-using Tidewild.Animals;
-using Tidewild.Core;
-using Tidewild.Player;
-using Tidewild.Resources;
-using Tidewild.Tests.Fixtures;
-using Tidewild.UI;
-using Tidewild.World;
+using Tidewild.Game.Animals;
+using Tidewild.Game.Core;
+using Tidewild.Game.Player;
+using Tidewild.Game.Resources;
+using Tidewild.Game.Tests.Fixtures;
+using Tidewild.Game.UI;
+using Tidewild.Game.World;
 
-namespace Tidewild.Tests.Player;
+namespace Tidewild.Game.Tests.Player;
 
 /// <summary>
 /// The character walking into and out of zones and energy buildings. The contacts are delivered by

@@ -1,7 +1,7 @@
-using Tidewild.Resources;
-using Tidewild.Tests.Fixtures;
+using Tidewild.Game.Resources;
+using Tidewild.Game.Tests.Fixtures;
 
-namespace Tidewild.Tests.Resources;
+namespace Tidewild.Game.Tests.Resources;
 
 public class BurstTests
 {

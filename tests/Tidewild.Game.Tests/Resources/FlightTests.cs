@@ -1,8 +1,8 @@
 using System.Collections;
-using Tidewild.Resources;
-using Tidewild.Tests.Fixtures;
+using Tidewild.Game.Resources;
+using Tidewild.Game.Tests.Fixtures;
 
-namespace Tidewild.Tests.Resources;
+namespace Tidewild.Game.Tests.Resources;
 
 public class FlightTests
 {

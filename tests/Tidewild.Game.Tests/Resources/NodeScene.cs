@@ -1,9 +1,9 @@
-using Tidewild.Core;
-using Tidewild.Player;
-using Tidewild.Resources;
-using Tidewild.UI;
+using Tidewild.Game.Core;
+using Tidewild.Game.Player;
+using Tidewild.Game.Resources;
+using Tidewild.Game.UI;
 
-namespace Tidewild.Tests.Resources;
+namespace Tidewild.Game.Tests.Resources;
 
 /// <summary>
 /// A level scene cut down to what a resource node talks to: the character (standing still, agent off),

@@ -1,12 +1,12 @@
-using Tidewild.Core;
-using Tidewild.Tests.Fixtures;
+using Tidewild.Game.Core;
+using Tidewild.Game.Tests.Fixtures;
 
-namespace Tidewild.Tests.Resources;
+namespace Tidewild.Game.Tests.Resources;
 
 public class OfferTests
 {
     /// <summary>The character at <paramref name="distance"/> from a tree at the origin, turned <paramref name="turn"/> degrees away from it.</summary>
-    private static (NodeScene scene, Tidewild.Resources.SpawnRes node) Setup(Sim sim, float distance, float turn, ResType kind = ResType.Wood)
+    private static (NodeScene scene, Tidewild.Game.Resources.SpawnRes node) Setup(Sim sim, float distance, float turn, ResType kind = ResType.Wood)
     {
         var scene = new NodeScene();
         var node = scene.Node(kind, Vector3.Zero);

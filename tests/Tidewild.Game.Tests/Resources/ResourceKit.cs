@@ -1,4 +1,4 @@
-namespace Tidewild.Tests.Resources;
+namespace Tidewild.Game.Tests.Resources;
 
 /// <summary>Item and effect templates for the node and flight tests.</summary>
 public static class ResourceKit

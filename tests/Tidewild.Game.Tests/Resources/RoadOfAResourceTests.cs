@@ -1,8 +1,8 @@
-using Tidewild.Core;
-using Tidewild.Resources;
-using Tidewild.Tests.Fixtures;
+using Tidewild.Game.Core;
+using Tidewild.Game.Resources;
+using Tidewild.Game.Tests.Fixtures;
 
-namespace Tidewild.Tests.Resources;
+namespace Tidewild.Game.Tests.Resources;
 
 public class RoadOfAResourceTests
 {

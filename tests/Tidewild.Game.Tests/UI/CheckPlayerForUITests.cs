@@ -1,8 +1,8 @@
-using Tidewild.Core;
-using Tidewild.Tests.Fixtures;
-using Tidewild.UI;
+using Tidewild.Game.Core;
+using Tidewild.Game.Tests.Fixtures;
+using Tidewild.Game.UI;
 
-namespace Tidewild.Tests.UI;
+namespace Tidewild.Game.Tests.UI;
 
 public class CheckPlayerForUITests
 {

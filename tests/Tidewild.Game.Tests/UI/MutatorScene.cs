@@ -1,11 +1,11 @@
-using Tidewild.Animals;
-using Tidewild.Core;
-using Tidewild.Player;
-using Tidewild.Tests.Animals;
-using Tidewild.Tests.Fixtures;
-using Tidewild.UI;
+using Tidewild.Game.Animals;
+using Tidewild.Game.Core;
+using Tidewild.Game.Player;
+using Tidewild.Game.Tests.Animals;
+using Tidewild.Game.Tests.Fixtures;
+using Tidewild.Game.UI;
 
-namespace Tidewild.Tests.UI;
+namespace Tidewild.Game.Tests.UI;
 
 /// <summary>
 /// The canvas of <see cref="UiScene"/> plus what a merge needs: two wild animals (a fox and an owl),

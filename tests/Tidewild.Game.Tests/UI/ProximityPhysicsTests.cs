@@ -1,8 +1,8 @@
-using Tidewild.Core;
-using Tidewild.Tests.Fixtures;
-using Tidewild.UI;
+using Tidewild.Game.Core;
+using Tidewild.Game.Tests.Fixtures;
+using Tidewild.Game.UI;
 
-namespace Tidewild.Tests.UI;
+namespace Tidewild.Game.Tests.UI;
 
 /// <summary>The proximity panel driven by the engine's own trigger contacts.</summary>
 public class ProximityPhysicsTests

@@ -1,8 +1,8 @@
-using Tidewild.Core;
-using Tidewild.Player;
-using Tidewild.UI;
+using Tidewild.Game.Core;
+using Tidewild.Game.Player;
+using Tidewild.Game.UI;
 
-namespace Tidewild.Tests.UI;
+namespace Tidewild.Game.Tests.UI;
 
 /// <summary>
 /// A level's canvas built in code: the HUD with five counters, six animal icon slots, the four

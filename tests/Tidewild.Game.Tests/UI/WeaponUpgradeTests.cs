@@ -1,6 +1,6 @@
-using Tidewild.Tests.Fixtures;
+using Tidewild.Game.Tests.Fixtures;
 
-namespace Tidewild.Tests.UI;
+namespace Tidewild.Game.Tests.UI;
 
 public class WeaponUpgradeTests
 {

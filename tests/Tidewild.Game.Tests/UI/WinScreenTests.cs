@@ -1,6 +1,6 @@
-using Tidewild.Tests.Fixtures;
+using Tidewild.Game.Tests.Fixtures;
 
-namespace Tidewild.Tests.UI;
+namespace Tidewild.Game.Tests.UI;
 
 public class WinScreenTests
 {
@@ -16,7 +16,7 @@ public class WinScreenTests
 
     private static void CountCaught(UiScene s, int wild, int caught)
     {
-        s.gm.animalSpawners = new Tidewild.Animals.AnimalSpawner[wild];
+        s.gm.animalSpawners = new Tidewild.Game.Animals.AnimalSpawner[wild];
         s.gm.caughtAnimals = caught;
     }
 

@@ -1,8 +1,8 @@
-using Tidewild.Core;
-using Tidewild.Tests.Fixtures;
-using Tidewild.World;
+using Tidewild.Game.Core;
+using Tidewild.Game.Tests.Fixtures;
+using Tidewild.Game.World;
 
-namespace Tidewild.Tests.World;
+namespace Tidewild.Game.Tests.World;
 
 public class BuildingTests
 {

@@ -1,7 +1,7 @@
-using Tidewild.Tests.Fixtures;
-using Tidewild.World;
+using Tidewild.Game.Tests.Fixtures;
+using Tidewild.Game.World;
 
-namespace Tidewild.Tests.World;
+namespace Tidewild.Game.Tests.World;
 
 public class HexRandomTests
 {

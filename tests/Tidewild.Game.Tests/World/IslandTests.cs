@@ -1,6 +1,6 @@
-using Tidewild.Tests.Fixtures;
+using Tidewild.Game.Tests.Fixtures;
 
-namespace Tidewild.Tests.World;
+namespace Tidewild.Game.Tests.World;
 
 public class IslandTests
 {

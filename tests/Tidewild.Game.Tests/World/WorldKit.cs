@@ -1,10 +1,10 @@
-using Tidewild.Core;
-using Tidewild.Player;
-using Tidewild.Resources;
-using Tidewild.UI;
-using Tidewild.World;
+using Tidewild.Game.Core;
+using Tidewild.Game.Player;
+using Tidewild.Game.Resources;
+using Tidewild.Game.UI;
+using Tidewild.Game.World;
 
-namespace Tidewild.Tests.World;
+namespace Tidewild.Game.Tests.World;
 
 /// <summary>
 /// Small world scenes built in code: tuning, the game manager's zone parent, islands and buildings

@@ -1,7 +1,7 @@
-using Tidewild.Core;
-using Tidewild.Tests.Fixtures;
+using Tidewild.Game.Core;
+using Tidewild.Game.Tests.Fixtures;
 
-namespace Tidewild.Tests.World;
+namespace Tidewild.Game.Tests.World;
 
 /// <summary>The character's own trigger responses, reported by the engine's trigger contacts.</summary>
 public class ZoneTriggerTests

@@ -1,3 +1,4 @@
+using Tidewild.Desktop;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 

@@ -1,3 +1,4 @@
+using Tidewild.Desktop;
 using System.Text.RegularExpressions;
 using Tidewild.Tests.Fixtures;
 

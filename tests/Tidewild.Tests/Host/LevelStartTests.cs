@@ -1,3 +1,4 @@
+using Tidewild.Desktop;
 namespace Tidewild.Tests.Host;
 
 public sealed class LevelStartTests

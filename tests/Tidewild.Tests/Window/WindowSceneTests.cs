@@ -1,3 +1,4 @@
+using Tidewild.Desktop;
 using Raylib_cs;
 using Tidewild.Tests.Fixtures;
 using Xunit.Abstractions;
