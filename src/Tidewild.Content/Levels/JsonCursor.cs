@@ -114,6 +114,32 @@ public readonly struct JsonCursor
 
     public string String(string name, string fallback) => Has(name) ? this[name].String() : fallback;
 
+    /// <summary>A number between <paramref name="min"/> and <paramref name="max"/>, both included; the fault gives the range.</summary>
+    public float Float(string name, float min, float max)
+    {
+        var field = this[name];
+        float v = field.Float();
+        if (v < min || v > max)
+        {
+            throw field.Fault($"must be from {Show(min)} to {Show(max)}, found {Show(v)}");
+        }
+        return v;
+    }
+
+    /// <summary>A whole number between <paramref name="min"/> and <paramref name="max"/>, both included; the fault gives the range.</summary>
+    public int Int(string name, int min, int max)
+    {
+        var field = this[name];
+        int v = field.Int();
+        if (v < min || v > max)
+        {
+            throw field.Fault($"must be from {Show(min)} to {Show(max)}, found {Show(v)}");
+        }
+        return v;
+    }
+
+    private static string Show(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
     /// <summary>One of the given names, compared without regard to case; the fault lists them.</summary>
     public T Enum<T>() where T : struct, System.Enum
     {

@@ -136,35 +136,31 @@ public static class LevelReader
             c["number"].Int(),
             ReadCosts(c),
             energy ? c["energyIndex"].Int() : -1,
-            energy ? c["capacity"].Int() : 0,
-            energy ? c["portion"].Int() : 0,
+            energy ? c.Int("capacity", 1, MaxEnergy) : 0,
+            energy ? c.Int("portion", 1, MaxEnergy) : 0,
             c.path);
     }
+
+    // Every tuning value has a range: outside it a level either stalls the game (a speed of 1e30, a
+    // burst of a million items) or can never be won (speed 0, no damage, no items, endless hit points).
+    // content/levels/README.md lists the same ranges.
+    private const int MaxPrice = 1_000_000;
+    private const int MaxDamage = 10_000;
+    private const int MaxHP = 10_000;
+    private const int MaxItemsPerStage = 20;
+    private const int MaxEnergy = 10_000;
 
     private static TuningData ReadTuning(JsonCursor c)
     {
         c.OnlyFields("cameraFollowSpeed", "resSpendDelay", "islandScaleTime", "resMoveToUnlockZone", "characterMovementSpeed",
             "characterRotationSpeed", "minTimeToMoveAi", "maxTimeToMoveAi", "minRadiusAi", "maxRadiusAi", "weapons", "nodes",
             "incubatorEnergy", "incubatorBio");
-        var weapons = c["weapons"].Items().Select(w =>
-        {
-            w.OnlyFields("name", "startPrice", "plusPrice", "startDamage", "plusDamage");
-            return new WeaponData(w["name"].String(), w["startPrice"].Int(), w["plusPrice"].Int(), w["startDamage"].Int(), w["plusDamage"].Int());
-        }).ToArray();
+        var weapons = c["weapons"].Items().Select(ReadWeapon).ToArray();
         if (weapons.Length != 3)
         {
             throw c["weapons"].Fault($"expected three weapons (axe, pickaxe, sickle), found {weapons.Length}");
         }
-        var nodes = c["nodes"].Items().Select(n =>
-        {
-            n.OnlyFields("kind", "startHP", "plusHP", "flyingObjCount", "levelsForLevelUp", "cooldown");
-            int perLevel = n["levelsForLevelUp"].Int();
-            if (perLevel < 1)
-            {
-                throw n["levelsForLevelUp"].Fault("must be at least 1");
-            }
-            return (kind: n["kind"].Enum<NodeKind>(), tuning: new NodeTuning(n["startHP"].Int(), n["plusHP"].Int(), n["flyingObjCount"].Int(), perLevel, n["cooldown"].Float()));
-        }).ToArray();
+        var nodes = c["nodes"].Items().Select(n => (kind: n["kind"].Enum<NodeKind>(), tuning: ReadNodeTuning(n))).ToArray();
         var byKind = new NodeTuning[5];
         foreach (var (kind, tuning) in nodes)
         {
@@ -177,25 +173,36 @@ public static class LevelReader
                 throw c["nodes"].Fault($"no tuning for {(NodeKind)k}");
             }
         }
-        float scaleTime = c["islandScaleTime"].Float();
-        if (scaleTime <= 0f || scaleTime > 1f)
-        {
-            throw c["islandScaleTime"].Fault("must be above 0 and at most 1 second");
-        }
+        float minTime = c.Float("minTimeToMoveAi", 0.1f, 60f);
+        float minRadius = c.Float("minRadiusAi", 0f, 30f);
         return new TuningData(
-            c["cameraFollowSpeed"].Float(),
-            c["resSpendDelay"].Float(),
-            scaleTime,
-            c["resMoveToUnlockZone"].Float(),
-            c["characterMovementSpeed"].Float(),
-            c["characterRotationSpeed"].Float(),
-            c["minTimeToMoveAi"].Float(),
-            c["maxTimeToMoveAi"].Float(),
-            c["minRadiusAi"].Float(),
-            c["maxRadiusAi"].Float(),
+            c.Float("cameraFollowSpeed", 0.1f, 100f),
+            c.Float("resSpendDelay", 0.01f, 5f),
+            c.Float("islandScaleTime", 0.05f, 1f),
+            c.Float("resMoveToUnlockZone", 0.05f, 5f),
+            c.Float("characterMovementSpeed", 0.5f, 50f),
+            c.Float("characterRotationSpeed", 10f, 10_000f),
+            minTime,
+            c.Float("maxTimeToMoveAi", minTime, 60f),
+            minRadius,
+            c.Float("maxRadiusAi", minRadius, 30f),
             weapons,
             byKind,
-            c["incubatorEnergy"].Int(),
-            c["incubatorBio"].Int());
+            c.Int("incubatorEnergy", 1, MaxEnergy),
+            c.Int("incubatorBio", 1, MaxEnergy));
+    }
+
+    private static WeaponData ReadWeapon(JsonCursor w)
+    {
+        w.OnlyFields("name", "startPrice", "plusPrice", "startDamage", "plusDamage");
+        return new WeaponData(w["name"].String(), w.Int("startPrice", 1, MaxPrice), w.Int("plusPrice", 0, MaxPrice),
+            w.Int("startDamage", 1, MaxDamage), w.Int("plusDamage", 0, MaxDamage));
+    }
+
+    private static NodeTuning ReadNodeTuning(JsonCursor n)
+    {
+        n.OnlyFields("kind", "startHP", "plusHP", "flyingObjCount", "levelsForLevelUp", "cooldown");
+        return new NodeTuning(n.Int("startHP", 1, MaxHP), n.Int("plusHP", 0, MaxHP), n.Int("flyingObjCount", 1, MaxItemsPerStage),
+            n.Int("levelsForLevelUp", 1, 100), n.Float("cooldown", 0f, 600f));
     }
 }
