@@ -5,12 +5,15 @@ using Tidewild.Engine;
 
 namespace Tidewild.Desktop;
 
-/// <summary>Frame, simulation and draw times of a run, printed as one JSON line when it stops.</summary>
+/// <summary>
+/// Frame, simulation and draw times of a run, printed as one JSON line when it stops. Kept only with
+/// --stats, in fixed-size histograms, so a long run holds no more than a short one.
+/// </summary>
 internal sealed class FrameStats
 {
-    private readonly List<float> _frameMs = new(1 << 16);
-    private readonly List<float> _simMs = new(1 << 16);
-    private readonly List<float> _drawMs = new(1 << 16);
+    private readonly TimeHistogram _frameMs = new();
+    private readonly TimeHistogram _simMs = new();
+    private readonly TimeHistogram _drawMs = new();
     private readonly Stopwatch _wall = Stopwatch.StartNew();
 
     /// <summary>Frames before the allocation count starts (loading, first uploads).</summary>
@@ -20,14 +23,14 @@ internal sealed class FrameStats
     private long _allocatedAtEnd = -1;
     private double _wallSeconds = -1;
 
-    public long frames => _simMs.Count;
+    public long frames => _simMs.count;
 
     public void Add(double frameMs, double simMs, double drawMs)
     {
-        _frameMs.Add((float)frameMs);
-        _simMs.Add((float)simMs);
-        _drawMs.Add((float)drawMs);
-        if (_simMs.Count == WarmUpFrames)
+        _frameMs.Add(frameMs);
+        _simMs.Add(simMs);
+        _drawMs.Add(drawMs);
+        if (_simMs.count == WarmUpFrames)
         {
             _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         }
@@ -63,44 +66,17 @@ internal sealed class FrameStats
         Field("frames", frames, "0");
         Field("game_seconds", Time.timeAsDouble);
         Field("wall_seconds", _wallSeconds >= 0 ? _wallSeconds : _wall.Elapsed.TotalSeconds);
-        Field("frame_ms_p50", Percentile(_frameMs, 0.50));
-        Field("frame_ms_p95", Percentile(_frameMs, 0.95));
-        Field("frame_ms_p99", Percentile(_frameMs, 0.99));
-        Field("sim_ms_mean", Mean(_simMs));
-        Field("sim_ms_p99", Percentile(_simMs, 0.99));
-        Field("draw_ms_mean", Mean(_drawMs));
-        Field("draw_ms_p99", Percentile(_drawMs, 0.99));
+        Field("frame_ms_p50", _frameMs.Percentile(0.50));
+        Field("frame_ms_p95", _frameMs.Percentile(0.95));
+        Field("frame_ms_p99", _frameMs.Percentile(0.99));
+        Field("sim_ms_mean", _simMs.Mean());
+        Field("sim_ms_p99", _simMs.Percentile(0.99));
+        Field("draw_ms_mean", _drawMs.Mean());
+        Field("draw_ms_p99", _drawMs.Percentile(0.99));
         Field("objects", Runtime.Current.ObjectCount, "0");
         Field("managed_mb", GC.GetTotalMemory(false) / (1024.0 * 1024.0), "0.0");
         Field("rss_mb", Environment.WorkingSet / (1024.0 * 1024.0), "0.0");
         Field("alloc_bytes_per_frame", AllocatedBytesPerFrame(), "0");
         return sb.Append('}').ToString();
-    }
-
-    /// <summary>Nearest-rank percentile (0 when there are no samples).</summary>
-    internal static double Percentile(List<float> samples, double p)
-    {
-        if (samples.Count == 0)
-        {
-            return 0;
-        }
-        var sorted = samples.ToArray();
-        Array.Sort(sorted);
-        int rank = (int)Math.Ceiling(p * sorted.Length) - 1;
-        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
-    }
-
-    private static double Mean(List<float> samples)
-    {
-        if (samples.Count == 0)
-        {
-            return 0;
-        }
-        double sum = 0;
-        foreach (var s in samples)
-        {
-            sum += s;
-        }
-        return sum / samples.Count;
     }
 }

@@ -8,7 +8,7 @@ internal static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(Runtime runtime, ProgramOptions options, FrameStats stats)
+    public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats)
     {
         var bot = AutoplaySession.Start(options, Console.Out);
         long previous = Stopwatch.GetTimestamp();
@@ -21,7 +21,7 @@ internal static class HeadlessHost
             runtime.Frame(FrameSeconds);
             long end = Stopwatch.GetTimestamp();
             frames++;
-            stats.Add(Ms(previous, end), Ms(start, end), 0);
+            stats?.Add(Ms(previous, end), Ms(start, end), 0);
             previous = end;
             if (options.until is not null && options.until.Holds(frames))
             {
@@ -33,7 +33,7 @@ internal static class HeadlessHost
                 break;
             }
         }
-        stats.Finish();
+        stats?.Finish();
         runtime.SendApplicationQuit();
         // Scenes without a save coordinator (the loader) flush nothing on their own at quit.
         PlayerPrefs.Save();

@@ -45,9 +45,9 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return CommandLine.BadOptionsExitCode;
         }
-        var stats = new FrameStats();
+        var stats = options.stats ? new FrameStats() : null;
         int code = options.headless ? HeadlessHost.Run(runtime, options, stats) : WindowHost.Run(runtime, options, stats);
-        if (options.stats)
+        if (stats is not null)
         {
             Console.Out.WriteLine(stats.ToJson());
         }

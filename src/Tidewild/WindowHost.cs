@@ -12,7 +12,7 @@ namespace Tidewild.Desktop;
 /// </summary>
 internal static class WindowHost
 {
-    public static int Run(Runtime runtime, ProgramOptions options, FrameStats stats)
+    public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
@@ -68,14 +68,14 @@ internal static class WindowHost
             long drawEnd = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long end = Stopwatch.GetTimestamp();
-            stats.Add(HeadlessHost.Ms(previous, end), HeadlessHost.Ms(start, simEnd), HeadlessHost.Ms(simEnd, drawEnd));
+            stats?.Add(HeadlessHost.Ms(previous, end), HeadlessHost.Ms(start, simEnd), HeadlessHost.Ms(simEnd, drawEnd));
             previous = end;
             if (last)
             {
                 break;
             }
         }
-        stats.Finish();
+        stats?.Finish();
         runtime.SendApplicationQuit();
         // Scenes without a save coordinator (the loader) flush nothing on their own at quit.
         PlayerPrefs.Save();

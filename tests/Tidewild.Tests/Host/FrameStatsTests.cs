@@ -1,0 +1,57 @@
+using Tidewild.Desktop;
+
+namespace Tidewild.Tests.Host;
+
+/// <summary>Frame timings are counted in a fixed histogram: percentiles stay close, memory stays flat.</summary>
+public sealed class FrameStatsTests
+{
+    [Theory]
+    [InlineData(0.50, 50.0)]
+    [InlineData(0.95, 95.0)]
+    [InlineData(0.99, 99.0)]
+    [InlineData(1.00, 100.0)]
+    public void Percentiles_of_1_to_100_ms_come_within_the_bucket_width(double p, double exact)
+    {
+        var h = new TimeHistogram();
+        for (int ms = 100; ms >= 1; ms--)
+        {
+            h.Add(ms);
+        }
+
+        double got = h.Percentile(p);
+
+        Assert.InRange(got, exact, exact * 1.02);
+        Assert.Equal(50.5, h.Mean(), 9);
+    }
+
+    [Fact]
+    public void Durations_outside_the_range_land_in_the_end_buckets_without_fault()
+    {
+        var h = new TimeHistogram();
+        h.Add(0);
+        h.Add(-3);
+        h.Add(double.NaN);
+        h.Add(1e9);
+
+        Assert.Equal(4, h.count);
+        Assert.Equal(1e9, h.Percentile(1.0));
+        Assert.True(h.Percentile(0.5) < 0.0011);
+        Assert.Equal(0, new TimeHistogram().Percentile(0.99));
+    }
+
+    [Fact]
+    public void A_million_frames_allocate_nothing()
+    {
+        var stats = new FrameStats();
+        stats.Add(16, 2, 3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        for (int i = 0; i < 1_000_000; i++)
+        {
+            stats.Add(16.6 + i % 7, 2 + i % 3, 3);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(1_000_001, stats.frames);
+    }
+}
