@@ -17,8 +17,10 @@ internal static class CommandLine
     {
         exitCode = 0;
         var dataDir = new Option<string>("--data-dir") { Description = "the persistent data folder (prefs, save file, analytics)" };
-        var seed = new Option<int?>("--seed") { Description = "seed of the shared random generator" };
-        var level = new Option<int?>("--level") { Description = "start at level N" };
+        // Numbers are read as text and checked here, so a fault names the option and its form
+        // rather than a .NET type.
+        var seed = new Option<string>("--seed") { Description = "seed of the shared random generator" };
+        var level = new Option<string>("--level") { Description = "start at level N" };
         var debug = new Option<bool>("--debug") { Description = "debug build behaviour: the debug menu is available (F3)" };
         var headless = new Option<bool>("--headless") { Description = "no window: fixed 1/60 s frames, as fast as possible" };
         var autoplay = new Option<bool>("--autoplay") { Description = "the bot plays, in the window or headless" };
@@ -32,7 +34,12 @@ internal static class CommandLine
             dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, size, fullscreen,
         };
 
-        var result = root.Parse(args);
+        if (MissingValue(args) is string missing)
+        {
+            return Fail(errors, missing, out exitCode);
+        }
+        // No response files: an argument starting with @ is an ordinary value, never a file to read.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
             return Fail(errors, result.Errors[0].Message, out exitCode);
@@ -46,8 +53,6 @@ internal static class CommandLine
         var options = new ProgramOptions
         {
             dataDir = result.GetValue(dataDir),
-            seed = result.GetValue(seed),
-            level = result.GetValue(level),
             debug = result.GetValue(debug),
             headless = result.GetValue(headless),
             autoplay = result.GetValue(autoplay),
@@ -55,9 +60,17 @@ internal static class CommandLine
             stats = result.GetValue(stats),
             fullscreen = result.GetValue(fullscreen),
         };
-        if (options.level is < 0)
+        if (!TryParseWhole(result.GetValue(seed), int.MinValue, out options.seed))
         {
-            return Fail(errors, "--level must be 0 or more", out exitCode);
+            return Fail(errors, $"--seed: expected a whole number (for example 42), got '{result.GetValue(seed)}'", out exitCode);
+        }
+        if (!TryParseWhole(result.GetValue(level), 0, out options.level))
+        {
+            return Fail(errors, $"--level: expected a level number of 0 or more (for example 3), got '{result.GetValue(level)}'", out exitCode);
+        }
+        if (options.screenshot is not null && options.headless)
+        {
+            return Fail(errors, "--screenshot needs the window: it cannot be used with --headless", out exitCode);
         }
         var untilText = result.GetValue(until);
         if (untilText is not null)
@@ -78,6 +91,64 @@ internal static class CommandLine
             return Fail(errors, "--data-dir and --screenshot need a path", out exitCode);
         }
         return options;
+    }
+
+    /// <summary>The form each option with a value expects, as the messages show it.</summary>
+    private static readonly (string option, string form)[] ValueForms =
+    {
+        ("--data-dir", "a folder path"),
+        ("--seed", "a whole number"),
+        ("--level", "a level number"),
+        ("--until", "frames:N, seconds:S or level:N"),
+        ("--screenshot", "a file path"),
+        ("--size", "WxH (for example 1280x720)"),
+    };
+
+    /// <summary>
+    /// An option given last without its value, or followed by another option ("--data-dir --seed 3"
+    /// would otherwise make a folder named --seed): the message, or null when every value is there.
+    /// </summary>
+    private static string? MissingValue(string[] args)
+    {
+        for (int i = 0; i < args.Length; i++)
+        {
+            foreach (var (option, form) in ValueForms)
+            {
+                if (args[i].StartsWith(option + "=", StringComparison.Ordinal) && args[i][(option.Length + 1)..].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return $"{option} needs a value ({form}), got the option '{args[i][(option.Length + 1)..]}'";
+                }
+                if (args[i] != option)
+                {
+                    continue;
+                }
+                if (i + 1 >= args.Length)
+                {
+                    return $"{option} needs a value: {form}";
+                }
+                if (args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return $"{option} needs a value ({form}), got the option '{args[i + 1]}'";
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Absent text gives null; otherwise a whole number of at least <paramref name="min"/>.</summary>
+    private static bool TryParseWhole(string? text, int min, out int? value)
+    {
+        value = null;
+        if (text is null)
+        {
+            return true;
+        }
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min)
+        {
+            return false;
+        }
+        value = n;
+        return true;
     }
 
     public static bool TryParseSize(string text, out int width, out int height)
