@@ -4,6 +4,7 @@ public sealed partial class Runtime
 {
     private string _persistentDataPath = DefaultDataPath();
     private PreferenceStore? _prefs;
+    private Settings? _settings;
 
     internal int targetFrameRate = -1;
     internal int systemMemorySize = SystemMemoryMb();
@@ -18,11 +19,15 @@ public sealed partial class Runtime
         {
             _persistentDataPath = value;
             _prefs = null;
+            _settings = null;
         }
     }
 
     /// <summary>The preference store, read from the data folder on first use.</summary>
     public PreferenceStore Prefs => _prefs ??= new PreferenceStore(_persistentDataPath);
+
+    /// <summary>The player's settings, read from the data folder on first use.</summary>
+    public Settings Settings => _settings ??= new Settings(_persistentDataPath);
 
     /// <summary>$TIDEWILD_DATA_DIR, else $XDG_DATA_HOME/tidewild, else ~/.local/share/tidewild.</summary>
     public static string DefaultDataPath()

@@ -1,0 +1,146 @@
+using System.Text.Json;
+
+namespace Tidewild.Engine;
+
+/// <summary>
+/// The player's own settings (volumes, full screen, frame-rate display, UI scale, quality, whether
+/// the controls were shown), kept in <c>settings.json</c> in the data folder beside, never inside,
+/// the preference store. A missing file gives the defaults; an unreadable one is kept aside and the
+/// defaults are used; a value of the wrong type or out of range falls back alone. The host applies
+/// the values; menus change them and call <see cref="Save"/>.
+/// </summary>
+public sealed class Settings
+{
+    public const string FileName = "settings.json";
+    public const float MinUiScale = 0.8f;
+    public const float MaxUiScale = 1.25f;
+
+    private float _musicVolume = 0.6f;
+    private float _effectsVolume = 0.8f;
+    private float _uiScale = 1f;
+    private readonly string? _folder;
+
+    public bool fullScreen;
+    public bool showFps;
+    public Quality quality = Quality.High;
+    /// <summary>True once the controls overlay has been shown (it opens by itself on the first start only).</summary>
+    public bool controlsShown;
+
+    public Settings(string? folder)
+    {
+        _folder = folder;
+        Load();
+    }
+
+    /// <summary>The settings of the current engine instance, read from its data folder on first use.</summary>
+    public static Settings Current => Runtime.Current.Settings;
+
+    public string? FilePath => _folder is null ? null : Path.Combine(_folder, FileName);
+
+    /// <summary>Music loudness, 0 (silent) to 1.</summary>
+    public float musicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Unit(value, _musicVolume);
+    }
+
+    /// <summary>Loudness of the sound effects, 0 (silent) to 1.</summary>
+    public float effectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Unit(value, _effectsVolume);
+    }
+
+    /// <summary>Size of the whole UI relative to its reference layout, kept within 0.8 to 1.25.</summary>
+    public float uiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, MinUiScale, MaxUiScale) : _uiScale;
+    }
+
+    /// <summary>Writes the file atomically. Returns false when it could not be written (the game plays on).</summary>
+    public bool Save()
+    {
+        var path = FilePath;
+        if (path is null)
+        {
+            return true;
+        }
+        try
+        {
+            Directory.CreateDirectory(_folder!);
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(ToFile()));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private SortedDictionary<string, object> ToFile() => new(StringComparer.Ordinal)
+    {
+        ["musicVolume"] = MathF.Round(_musicVolume, 3),
+        ["effectsVolume"] = MathF.Round(_effectsVolume, 3),
+        ["fullScreen"] = fullScreen,
+        ["showFps"] = showFps,
+        ["uiScale"] = MathF.Round(_uiScale, 3),
+        ["quality"] = quality.ToString(),
+        ["controlsShown"] = controlsShown,
+    };
+
+    private void Load()
+    {
+        var path = FilePath;
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new JsonException("the settings are not an object");
+            }
+            Read(doc.RootElement);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            AtomicFile.KeepAside(path);
+        }
+    }
+
+    /// <summary>Takes each known value that has the right type; anything else keeps its default.</summary>
+    private void Read(JsonElement root)
+    {
+        if (Number(root, "musicVolume") is float music)
+        {
+            musicVolume = music;
+        }
+        if (Number(root, "effectsVolume") is float effects)
+        {
+            effectsVolume = effects;
+        }
+        if (Number(root, "uiScale") is float scale)
+        {
+            uiScale = scale;
+        }
+        fullScreen = Flag(root, "fullScreen") ?? fullScreen;
+        showFps = Flag(root, "showFps") ?? showFps;
+        controlsShown = Flag(root, "controlsShown") ?? controlsShown;
+        if (root.TryGetProperty("quality", out var q) && q.ValueKind == JsonValueKind.String
+            && Enum.TryParse<Quality>(q.GetString(), ignoreCase: false, out var parsed) && Enum.IsDefined(parsed))
+        {
+            quality = parsed;
+        }
+    }
+
+    private static float? Number(JsonElement root, string key) =>
+        root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) ? f : null;
+
+    private static bool? Flag(JsonElement root, string key) =>
+        root.TryGetProperty(key, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : null;
+
+    private static float Unit(float value, float keep) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : keep;
+}

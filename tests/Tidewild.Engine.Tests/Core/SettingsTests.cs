@@ -1,0 +1,101 @@
+namespace Tidewild.Engine.Tests.Core;
+
+public class SettingsTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tidewild-settings-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string SettingsPath => Path.Combine(_dir, Settings.FileName);
+
+    [Fact]
+    public void SettingsSurviveARestartAndStayOutOfThePreferenceStore()
+    {
+        var runtime = Runtime.Reset(_dir);
+        var s = Settings.Current;
+        s.musicVolume = 0.3f;
+        s.effectsVolume = 0f;
+        s.fullScreen = true;
+        s.showFps = true;
+        s.uiScale = 1.2f;
+        s.quality = Quality.Low;
+        s.controlsShown = true;
+        PlayerPrefs.SetInt("Level", 2);
+        Assert.True(s.Save());
+        PlayerPrefs.Save();
+
+        Runtime.Reset(_dir);
+        var again = Settings.Current;
+        Assert.NotSame(s, again);
+        Assert.Equal(0.3f, again.musicVolume, 3);
+        Assert.Equal(0f, again.effectsVolume);
+        Assert.True(again.fullScreen);
+        Assert.True(again.showFps);
+        Assert.Equal(1.2f, again.uiScale, 3);
+        Assert.Equal(Quality.Low, again.quality);
+        Assert.True(again.controlsShown);
+        Assert.DoesNotContain("music", File.ReadAllText(Path.Combine(_dir, PreferenceStore.FileName)), StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(2, PlayerPrefs.GetInt("Level"));
+        GC.KeepAlive(runtime);
+    }
+
+    [Fact]
+    public void WithoutAFileTheDefaultsHold()
+    {
+        var s = new Settings(_dir);
+        Assert.Equal(0.6f, s.musicVolume);
+        Assert.Equal(0.8f, s.effectsVolume);
+        Assert.Equal(1f, s.uiScale);
+        Assert.Equal(Quality.High, s.quality);
+        Assert.False(s.fullScreen);
+        Assert.False(s.showFps);
+        Assert.False(s.controlsShown);
+        Assert.False(File.Exists(SettingsPath));
+    }
+
+    [Theory]
+    [InlineData("{\"musicVolume\": 0.2")]
+    [InlineData("[0.2]")]
+    [InlineData("\u0000\u0001garbage")]
+    [InlineData("")]
+    public void ABrokenFileIsKeptAsideAndTheDefaultsAreUsed(string content)
+    {
+        File.WriteAllText(SettingsPath, content);
+        var s = new Settings(_dir);
+        Assert.Equal(0.6f, s.musicVolume);
+        Assert.False(File.Exists(SettingsPath));
+        var aside = Directory.GetFiles(_dir, Settings.FileName + ".corrupt*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+        // The next save writes a good file again.
+        s.showFps = true;
+        Assert.True(s.Save());
+        Assert.True(new Settings(_dir).showFps);
+    }
+
+    [Fact]
+    public void OddValuesFallBackOneByOne()
+    {
+        File.WriteAllText(SettingsPath,
+            "{\"musicVolume\": 7, \"effectsVolume\": \"loud\", \"uiScale\": 0.1, \"fullScreen\": 1, \"showFps\": true, \"quality\": \"Ultra\"}");
+        var s = new Settings(_dir);
+        Assert.Equal(1f, s.musicVolume);
+        Assert.Equal(0.8f, s.effectsVolume);
+        Assert.Equal(Settings.MinUiScale, s.uiScale);
+        Assert.False(s.fullScreen);
+        Assert.True(s.showFps);
+        Assert.Equal(Quality.High, s.quality);
+        Assert.True(File.Exists(SettingsPath));
+    }
+
+    [Fact]
+    public void AFailedWriteIsReportedAndThrowsNothing()
+    {
+        // A data folder that is a file cannot take the settings.
+        var blocked = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocked, "x");
+        var s = new Settings(blocked) { showFps = true };
+        Assert.False(s.Save());
+        Assert.Equal("x", File.ReadAllText(blocked));
+    }
+}
