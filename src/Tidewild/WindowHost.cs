@@ -28,7 +28,7 @@ internal static class WindowHost
         }
         var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         renderer.Load();
-        var input = new InputRouter();
+        var input = new InputRouter(new RaylibInput());
         var bot = AutoplaySession.Start(options, Console.Out);
         bool held = false;
         int appliedFps = int.MinValue;

@@ -7,16 +7,25 @@ namespace Tidewild.Desktop.Input;
 /// <summary>
 /// Samples the window's input once per frame, before the engine's frame: the pointer (clicks,
 /// hover, the floating joystick), WASD/arrow keys and a gamepad's left stick, typed text, and the
-/// shortcut keys. Clicks and shortcuts go through the engine's input queue.
+/// shortcut keys. Clicks and shortcuts go through the engine's input queue. Key presses are taken
+/// from the source's queue of presses, never from the key's state at sampling, so a tap shorter
+/// than a frame still counts once.
 /// </summary>
 internal sealed class InputRouter
 {
+    private readonly IInputSource _source;
+
     /// <summary>Stick deflection below this counts as released.</summary>
     private const float GamepadDeadZone = 0.2f;
 
     private Joystick? _joystick;
     private bool _keysSteered;
     private Vector2 _lastPointer = new(float.NaN);
+
+    public InputRouter(IInputSource source)
+    {
+        _source = source;
+    }
 
     /// <summary>True for one frame after F12.</summary>
     public bool screenshotRequested { get; private set; }
@@ -31,17 +40,18 @@ internal sealed class InputRouter
 
     private void SamplePointer()
     {
-        var pixel = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var pixel = _source.PointerPosition;
+        if (_source.PointerPressed)
         {
             UIInput.PointerDown(pixel);
         }
-        if (pixel != _lastPointer || Raylib.IsMouseButtonDown(MouseButton.Left))
+        if (pixel != _lastPointer || _source.PointerHeld)
         {
             UIInput.PointerMove(pixel);
             _lastPointer = pixel;
         }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        // Down and up in the same frame is a whole click: the button pressed above clicks here.
+        if (_source.PointerReleased)
         {
             UIInput.PointerUp(pixel);
         }
@@ -72,26 +82,26 @@ internal sealed class InputRouter
         _keysSteered = dir != Vector2.Zero;
     }
 
-    private static Vector2 KeyDirection()
+    private Vector2 KeyDirection()
     {
         if (UIInput.focusedField != null)
         {
             return Vector2.Zero;
         }
         float x = 0f, y = 0f;
-        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left))
+        if (_source.IsKeyDown(KeyboardKey.A) || _source.IsKeyDown(KeyboardKey.Left))
         {
             x -= 1f;
         }
-        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right))
+        if (_source.IsKeyDown(KeyboardKey.D) || _source.IsKeyDown(KeyboardKey.Right))
         {
             x += 1f;
         }
-        if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up))
+        if (_source.IsKeyDown(KeyboardKey.W) || _source.IsKeyDown(KeyboardKey.Up))
         {
             y += 1f;
         }
-        if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down))
+        if (_source.IsKeyDown(KeyboardKey.S) || _source.IsKeyDown(KeyboardKey.Down))
         {
             y -= 1f;
         }
@@ -99,13 +109,9 @@ internal sealed class InputRouter
         return d == Vector2.Zero ? d : Vector2.Normalize(d);
     }
 
-    private static Vector2 GamepadDirection()
+    private Vector2 GamepadDirection()
     {
-        if (!Raylib.IsGamepadAvailable(0))
-        {
-            return Vector2.Zero;
-        }
-        var d = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        var d = _source.GamepadStick;
         return d.Length() < GamepadDeadZone ? Vector2.Zero : d;
     }
 
@@ -120,44 +126,54 @@ internal sealed class InputRouter
 
     private void SampleKeys()
     {
-        if (UIInput.focusedField != null)
+        bool typing = UIInput.focusedField != null;
+        if (typing)
         {
             SampleTyping();
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        for (var key = _source.NextKeyPressed(); key != KeyboardKey.Null; key = _source.NextKeyPressed())
         {
-            UIInput.PressSpaceShortcut();
+            PressKey(key, typing);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (typing && _source.IsKeyRepeated(KeyboardKey.Backspace))
         {
-            UIInput.PressEscape();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
-        {
-            UIInput.PressDebugMenu();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
-        {
-            screenshotRequested = true;
+            UIInput.Backspace();
         }
     }
 
-    private static void SampleTyping()
+    private void PressKey(KeyboardKey key, bool typing)
     {
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        switch (key)
+        {
+            case KeyboardKey.Space when !typing:
+                UIInput.PressSpaceShortcut();
+                break;
+            case KeyboardKey.Escape:
+                UIInput.PressEscape();
+                break;
+            case KeyboardKey.F3:
+                UIInput.PressDebugMenu();
+                break;
+            case KeyboardKey.F12:
+                screenshotRequested = true;
+                break;
+            case KeyboardKey.Backspace when typing:
+                UIInput.Backspace();
+                break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter when typing:
+                UIInput.Submit();
+                break;
+        }
+    }
+
+    private void SampleTyping()
+    {
+        for (int c = _source.NextCharPressed(); c != 0; c = _source.NextCharPressed())
         {
             if (c is > 0 and < 0xFFFF)
             {
                 UIInput.TypeCharacter((char)c);
             }
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            UIInput.Backspace();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
-        {
-            UIInput.Submit();
         }
     }
 }
