@@ -34,6 +34,9 @@ public class BrokenLevelTests
         { "start inside a trigger", "start outside every trigger" },
         { "node off its island", "too close to the edge" },
         { "not json", "not valid JSON" },
+        { "workshop panel over a zone", "keep their trigger volumes 0.8 apart" },
+        { "zone on a locked island on show", "shows its costs over water" },
+        { "building 1 off the start island", "building 1 must stand on the start island" },
     };
 
     [Theory]
@@ -108,6 +111,20 @@ public class BrokenLevelTests
             case "start inside a trigger":
                 level["playerStart"]!["x"] = -2.2;
                 level["playerStart"]!["z"] = 2.0;
+                break;
+            case "workshop panel over a zone":
+                Building(level, "Workshop")["x"] = 2.2;
+                Building(level, "Workshop")["z"] = 0.6;
+                break;
+            case "zone on a locked island on show":
+                // Home offers the lab, whose zone stands on the meadow, still locked.
+                Island(level, "home")["neighbours"]!.AsArray().Add("lab");
+                Island(level, "lab")["zoneOn"] = "meadow";
+                break;
+            case "building 1 off the start island":
+                Building(level, "Workshop")["island"] = "meadow";
+                Building(level, "Workshop")["x"] = 0.0;
+                Building(level, "Workshop")["z"] = 0.0;
                 break;
             case "node off its island":
                 Island(level, "home")["nodes"]![0]!["x"] = 5.9;

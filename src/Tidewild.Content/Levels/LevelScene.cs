@@ -11,8 +11,6 @@ public sealed class LevelScene
 {
     /// <summary>Where the camera sits relative to the character: behind and above.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 12f, -10f);
-    /// <summary>How far inside its island a zone stands from the shared edge.</summary>
-    public const float ZoneInset = 1.8f;
     public const int WinScreenSpots = 6;
 
     private readonly LevelData _level;
@@ -120,9 +118,9 @@ public sealed class LevelScene
         go.AddComponent<CameraFollow>();
     }
 
-    public Vector3 Center(IslandData island) => HexGrid.Center(island.q, island.r, _level.islandRadius);
+    private Vector3 Center(IslandData island) => _level.Center(island);
 
-    private Vector3 At(PlaceData p) => Center(_level.Island(p.island)) + new Vector3(p.x, 0f, p.z);
+    private Vector3 At(PlaceData p) => _level.At(p);
 
     private void BuildIslands()
     {
@@ -143,11 +141,7 @@ public sealed class LevelScene
             {
                 continue;
             }
-            var zoneOn = LevelValidator.ZoneIsland(_level, data)!;
-            var from = Center(zoneOn);
-            var dir = Vector3.Normalize(Center(data) - from);
-            var at = from + dir * (HexGrid.Apothem(_level.islandRadius) - ZoneInset);
-            var zone = WorldPieces.Zone("Zone_" + data.id, at, data.costs, _hud);
+            var zone = WorldPieces.Zone("Zone_" + data.id, LevelSpacing.IslandZoneAt(_level, data), data.costs, _hud);
             _islands[data.id].unlockingZone = zone;
         }
     }
@@ -196,8 +190,7 @@ public sealed class LevelScene
     {
         foreach (var data in _level.buildings.OrderBy(b => b.number))
         {
-            var island = _level.Island(data.at.island);
-            var building = BuildingPieces.Building(data, At(data.at), Center(island), _hud);
+            var building = BuildingPieces.Building(data, At(data.at), LevelSpacing.BuildingFacing(_level, data), LevelSpacing.BuildingZoneAt(_level, data), _hud);
             switch (data.kind)
             {
                 case BuildingKind.Workshop:

@@ -12,17 +12,20 @@ namespace Tidewild.Content.Templates;
 /// <summary>Buildings (workshop, incubator, energy towers) and paddocks, built live into a level scene.</summary>
 public static class BuildingPieces
 {
+    /// <summary>Radii in units of the buildings' trigger volumes: the screen panels, the refill point, a paddock.</summary>
+    public const float WorkshopPanelRadius = 1.7f;
+    public const float IncubatorPanelRadius = 1.8f;
+    public const float RefillRadius = 2.0f;
+    public const float PaddockRadius = 1.2f;
+
     /// <summary>
     /// A building root with its hidden-until-open model, the border of its locked place, and its zone
     /// standing in front of it (between the building and its island's centre).
     /// </summary>
-    public static Building Building(BuildingData data, Vector3 position, Vector3 islandCenter, Hud hud)
+    public static Building Building(BuildingData data, Vector3 position, Vector3 facing, Vector3 zoneAt, Hud hud)
     {
         var go = new GameObject("Building_" + data.kind + data.number);
         go.transform.position = position;
-        var toCenter = islandCenter - position;
-        toCenter.Y = 0;
-        var facing = toCenter.LengthSquared() > 0.01f ? Vector3.Normalize(toCenter) : -Vector3.UnitZ;
         go.transform.rotation = MathUtil.LookRotation(facing);
         var building = go.AddComponent<Building>();
         building.number = data.number;
@@ -30,7 +33,7 @@ public static class BuildingPieces
         building.building = Pieces.Child(go, "Model");
         Pieces.Sparkles(building.building, 2.5f);
         building.border = Pieces.Model(go, "Border", Models.Border(1.4f));
-        var zone = WorldPieces.Zone("Zone_" + data.kind + data.number, position + facing * LevelValidator.BuildingZoneDistance, data.costs, hud);
+        var zone = WorldPieces.Zone("Zone_" + data.kind + data.number, zoneAt, data.costs, hud);
         zone.ellipse.SetActive(true);
         building.unlockingZone = zone;
         return building;
@@ -40,7 +43,7 @@ public static class BuildingPieces
     {
         var model = building.building;
         Pieces.Model(model, "House", Models.Workshop());
-        Panel(model, BuildingType.Weapon, 2.6f);
+        Panel(model, BuildingType.Weapon, WorkshopPanelRadius);
     }
 
     /// <summary>The incubator: its counters live on the building root, active from the first frame.</summary>
@@ -49,7 +52,7 @@ public static class BuildingPieces
         var root = building.gameObject;
         var model = building.building;
         Pieces.Model(model, "Tank", Models.Incubator());
-        Panel(model, BuildingType.Mutator, 2.8f);
+        Panel(model, BuildingType.Mutator, IncubatorPanelRadius);
         var incubator = root.AddComponent<Incubator>();
         incubator.needEnergy = tuning.incubatorEnergy;
         incubator.needBioEnergy = tuning.incubatorBio;
@@ -91,7 +94,7 @@ public static class BuildingPieces
         tower.fxs = new[] { Bead(0), Bead(1) };
         var trigger = Pieces.Child(model, "Refill");
         trigger.tag = EnergyBuilding.RefillTag;
-        Pieces.SphereTrigger(trigger, 2.0f, new Vector3(0, 0.5f, 0));
+        Pieces.SphereTrigger(trigger, RefillRadius, new Vector3(0, 0.5f, 0));
         tower.resUI = hud.WorldIndicator(Pieces.Child(model, "Label", new Vector3(0, 3.8f, 0)), 0, Vector2.Zero);
         tower.OnValidate();
         return tower;
@@ -116,7 +119,7 @@ public static class BuildingPieces
     {
         var go = new GameObject(name);
         go.transform.position = position;
-        Pieces.SphereTrigger(go, 1.2f, new Vector3(0, 0.5f, 0));
+        Pieces.SphereTrigger(go, PaddockRadius, new Vector3(0, 0.5f, 0));
         Pieces.Model(go, "Fence", Models.Fence(1.6f));
         Pieces.Model(go, "Ground", Models.Ring(1.5f, 1.5f, Palette.SandDark));
         var paddock = go.AddComponent<Paddock>();

@@ -12,6 +12,9 @@ namespace Tidewild.Content.Templates;
 /// </summary>
 public static class CharacterRig
 {
+    /// <summary>The character's body radius in units: how far it reaches into a trigger beside it.</summary>
+    public const float BodyRadius = 0.4f;
+
     public static readonly AnimatorController Hands = new()
     {
         name = "Hands",
@@ -33,7 +36,7 @@ public static class CharacterRig
         var go = new GameObject("Character") { tag = "Player" };
         go.transform.position = position;
         var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.4f;
+        capsule.radius = BodyRadius;
         capsule.height = 1.8f;
         capsule.center = new Vector3(0, 0.9f, 0);
         var body = go.AddComponent<Rigidbody>();

@@ -8,6 +8,9 @@ namespace Tidewild.Content.Templates;
 /// <summary>Resource node templates: trees, stones, grass tufts, mushrooms and fruit bushes.</summary>
 public sealed class Nodes
 {
+    /// <summary>Units from a node's centre to the rim of its reach, the trigger the character gathers in.</summary>
+    public const float ReachRadius = 1.7f;
+
     private readonly GameObject[] _templates = new GameObject[5];
 
     public Nodes(GameObject[] items, Effects effects)
@@ -62,7 +65,7 @@ public sealed class Nodes
         // The capsule is the node's reach: a trigger the character stands in, switched off with the last stage.
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.isTrigger = true;
-        capsule.radius = 1.7f;
+        capsule.radius = ReachRadius;
         capsule.height = MathF.Max(3.4f, height);
         capsule.center = new Vector3(0, 0.5f, 0);
         node.capsuleCollider = capsule;

@@ -8,6 +8,9 @@ namespace Tidewild.Content.Templates;
 /// <summary>Islands, unlocking zones and their cost entries, built live into a level scene.</summary>
 public static class WorldPieces
 {
+    /// <summary>Units from a zone's centre to the rim of its trigger, where payment starts.</summary>
+    public const float ZoneTriggerRadius = 1.3f;
+
     /// <summary>An island root: collider and walkable top at the hex centre, the model as a child for the bounce.</summary>
     public static Island Island(string name, Vector3 center, float radius, bool start, CostData[] costs)
     {
@@ -43,7 +46,7 @@ public static class WorldPieces
         var zone = go.AddComponent<UnlockingZone>();
         var trigger = Pieces.Child(go, "Trigger");
         trigger.tag = UnlockingZone.ZoneTag;
-        Pieces.SphereTrigger(trigger, 1.3f, new Vector3(0, 0.5f, 0));
+        Pieces.SphereTrigger(trigger, ZoneTriggerRadius, new Vector3(0, 0.5f, 0));
         zone.ellipse = Pieces.Model(go, "Ellipse", Models.Ring(1.4f, 0.18f, Color.White));
         var displays = Pieces.Child(go, "Displays");
         zone.resParent = displays;

@@ -18,6 +18,15 @@ public class Building : Behaviour
     public int[] buildCosts = [];
     public UnlockingZone? unlockingZone;
 
+    /// <summary>Back in view with its island: a zone that waited for the island may come on show now.</summary>
+    public override void OnEnable()
+    {
+        if (unlockingZone != null)
+        {
+            unlockingZone.BuildingShown();
+        }
+    }
+
     public override void Start()
     {
         ShowRes();

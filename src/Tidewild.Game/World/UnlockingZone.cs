@@ -21,6 +21,9 @@ public class UnlockingZone : Behaviour
     public Building? building;
     public bool unlock;
 
+    /// <summary>True while the zone's turn has come but its building stands on an island that is still locked.</summary>
+    private bool _showWithBuilding;
+
     public void Init(Island owner)
     {
         island = owner;
@@ -104,6 +107,16 @@ public class UnlockingZone : Behaviour
         gameObject.SetActive(false);
     }
 
+    /// <summary>The zone's building came back into view with its island: show the zone if its turn came meanwhile.</summary>
+    public void BuildingShown()
+    {
+        if (_showWithBuilding && !unlock && gameObject.activeSelf)
+        {
+            _showWithBuilding = false;
+            StartCoroutine(ShowUnlockZoneCor(building!.number));
+        }
+    }
+
     /// <summary>Chooses the landing effect of payment items: water for island zones.</summary>
     public bool IsIslandActive() => island != null;
 
@@ -174,6 +187,14 @@ public class UnlockingZone : Behaviour
         }
         else if (building != null && index >= building.number)
         {
+            if (!building.gameObject.activeInHierarchy)
+            {
+                // The building stands on an island that is still locked: its costs would float over the
+                // open sea. The zone waits and comes on show when the island opens and brings the
+                // building back (see BuildingShown).
+                _showWithBuilding = true;
+                yield break;
+            }
             building.BorderActive(true);
             ellipse.SetActive(true);
             resParent.SetActive(true);

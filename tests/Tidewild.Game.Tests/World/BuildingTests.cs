@@ -205,6 +205,31 @@ public class BuildingTests
     }
 
     [Fact]
+    public void A_zone_whose_turn_comes_while_its_island_is_locked_waits_for_the_island()
+    {
+        using var sim = new Sim();
+        var kit = new WorldKit();
+        var home = kit.Island("Home", startIsland: true, Vector3.Zero, 5, 0, 0);
+        var island = kit.Island("Locked", startIsland: false, new Vector3(10f, 0f, 0f), 4, 0, 0);
+        WorldKit.Neighbours(home, island);
+        var first = kit.Building(1, new Vector3(-2f, 0.5f, 0f), 3, 0, 0);
+        var second = kit.Building(2, new Vector3(10f, 0.5f, 0f), 3, 0, 0);
+        SaveManager.Instance.StartData();
+        kit.Give(Wood, 100);
+        WorldKit.PhysicsSteps(sim, 3);
+
+        PayOff(sim.runtime, kit, first.unlockingZone!);
+        WorldKit.PhysicsSteps(sim, 4);
+        Assert.False(second.unlockingZone!.resParent.activeInHierarchy);
+        Assert.False(second.unlockingZone.ellipse.activeInHierarchy);
+
+        PayOff(sim.runtime, kit, island.unlockingZone!);
+        WorldKit.PhysicsSteps(sim, 3);
+        Assert.True(Shown(second));
+        Assert.True(second.unlockingZone.resParent.activeInHierarchy);
+    }
+
+    [Fact]
     public void Editing_the_building_costs_copies_them_into_its_zone()
     {
         using var sim = new Sim();
