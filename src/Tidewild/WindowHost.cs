@@ -19,13 +19,15 @@ internal static class WindowHost
         Raylib.InitWindow(options.width, options.height, "Tidewild");
         // Esc belongs to the game's screens, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        var settings = Settings.Current;
         if (options.fullscreen)
         {
-            // Full screen at the monitor's own resolution, so its video mode is left alone.
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
+            // The option asks for this run; the setting changes only when the player changes it.
+            settings.fullScreen = true;
         }
+        var display = new DisplaySettings(options.width, options.height);
+        var title = new TitleStart(options, "");
+        var fps = new FpsCounter();
         var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         renderer.Load();
         var input = new InputRouter(new RaylibInput());
@@ -39,6 +41,8 @@ internal static class WindowHost
         while (true)
         {
             appliedFps = ApplyTargetFps(appliedFps);
+            display.Apply(settings);
+            title.Update();
             paused = TrackFocus(runtime, paused);
             UILayout.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Sample();
@@ -57,9 +61,13 @@ internal static class WindowHost
 
             Raylib.BeginDrawing();
             renderer.Draw();
+            if (settings.showFps)
+            {
+                renderer.DrawFps(fps.text);
+            }
             if (input.screenshotRequested)
             {
-                SaveShot(Path.Combine(Application.persistentDataPath, "screenshots", $"tidewild-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), announce: true);
+                ScreenshotKey.Take();
             }
             if (last && options.screenshot is not null)
             {
@@ -69,6 +77,7 @@ internal static class WindowHost
             Raylib.EndDrawing();
             long end = Stopwatch.GetTimestamp();
             stats?.Add(HeadlessHost.Ms(previous, end), HeadlessHost.Ms(start, simEnd), HeadlessHost.Ms(simEnd, drawEnd));
+            fps.Add((end - previous) / (double)Stopwatch.Frequency);
             previous = end;
             if (last)
             {
@@ -105,15 +114,11 @@ internal static class WindowHost
         return away;
     }
 
-    private static void SaveShot(string path, bool announce = false)
+    private static void SaveShot(string path)
     {
         if (!Screenshot.Save(path))
         {
             Console.Error.WriteLine($"Tidewild: could not write the screenshot {path}");
-        }
-        else if (announce)
-        {
-            Console.Out.WriteLine($"screenshot: {path}");
         }
     }
 }

@@ -54,6 +54,12 @@ public sealed class Hud
         manager.newMonster = NewCreatureScreen.Build(root.transform);
         manager.winScreen = LevelWonScreen.Build(root.transform, winSlots);
         debugMenu = DebugScreen.Build(root.transform);
+        // The menus come last so they cover the level's own screens.
+        manager.pauseMenu = PauseTemplate.Build(root.transform);
+        manager.titleScreen = TitleTemplate.Build(root.transform);
+        manager.settingsScreen = SettingsTemplate.Build(root.transform);
+        manager.controlsOverlay = ControlsTemplate.Build(root.transform);
+        manager.screenshotNotice = NoticeTemplate.Build(root.transform);
     }
 
     public DebugMenu debugMenu { get; private set; }

@@ -13,7 +13,7 @@ public sealed class Settings
 {
     public const string FileName = "settings.json";
     public const float MinUiScale = 0.8f;
-    public const float MaxUiScale = 1.25f;
+    public const float MaxUiScale = 1.2f;
 
     private float _musicVolume = 0.6f;
     private float _effectsVolume = 0.8f;
@@ -51,7 +51,7 @@ public sealed class Settings
         set => _effectsVolume = Unit(value, _effectsVolume);
     }
 
-    /// <summary>Size of the whole UI relative to its reference layout, kept within 0.8 to 1.25.</summary>
+    /// <summary>Size of the whole UI relative to its reference layout, kept within 0.8 to 1.2.</summary>
     public float uiScale
     {
         get => _uiScale;

@@ -22,9 +22,19 @@ public static class UILayout
         s.screenHeight = Math.Max(1, height);
     }
 
-    /// <summary>Pixels per canvas unit: the reference height scaled to the window's height.</summary>
+    /// <summary>
+    /// The player's size for the whole UI (1: the reference layout fills the window's height).
+    /// Above 1 widgets grow and the canvas holds fewer units; edges stay anchored to the window.
+    /// </summary>
+    public static float uiScale
+    {
+        get => UIState.Current.uiScale;
+        set => UIState.Current.uiScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    /// <summary>Pixels per canvas unit: the reference height scaled to the window's height, times the UI scale.</summary>
     public static float ScaleFactor(Vector2 referenceResolution) =>
-        screenHeight / (referenceResolution.Y > 0 ? referenceResolution.Y : DefaultReference.Y);
+        screenHeight / (referenceResolution.Y > 0 ? referenceResolution.Y : DefaultReference.Y) * UIState.Current.uiScale;
 
     public static Vector2 CanvasSize(Vector2 referenceResolution)
     {

@@ -5,6 +5,7 @@ internal sealed class UIState : EngineSystem
 {
     public int screenWidth = 1920;
     public int screenHeight = 1080;
+    public float uiScale = 1f;
     public readonly List<Canvas> canvases = new();
     public readonly List<Canvas> sortedRoots = new();
     public readonly List<Component> drawOrder = new();

@@ -1,5 +1,6 @@
 using Tidewild.Game.Animals;
 using Tidewild.Game.Core;
+using Tidewild.Game.Menus;
 using Tidewild.Game.Player;
 
 namespace Tidewild.Game.UI;
@@ -26,6 +27,13 @@ public class UIManager : Singleton<UIManager>
     public GameObject backCollectionButton = null!;
     public AttentionIcon attentionIcon = null!;
 
+    // The menus beside the rules' screens, opened through this manager like the others.
+    public TitleScreen titleScreen = null!;
+    public PauseMenu pauseMenu = null!;
+    public SettingsScreen settingsScreen = null!;
+    public ControlsOverlay controlsOverlay = null!;
+    public ScreenshotNotice screenshotNotice = null!;
+
     // Replaces the single-instance registration: the lookup finds this copy by scene search.
     public override void Awake()
     {
@@ -35,6 +43,11 @@ public class UIManager : Singleton<UIManager>
         if (debugMenu != null)
         {
             UIInput.RegisterDebugMenu(debugMenu.Show);
+        }
+        // Registered first, so Esc reaches it only when no screen opened later is showing.
+        if (pauseMenu != null && mainScreenInfo != null)
+        {
+            UIInput.RegisterEscape(mainScreenInfo.gameObject, pauseMenu.EscapeInPlay);
         }
     }
 
@@ -133,6 +146,17 @@ public class UIManager : Singleton<UIManager>
         {
             winScreen.Show();
         }
+    }
+
+    /// <summary>Opens the title over the level; <paramref name="stored"/> offers Continue.</summary>
+    public void ShowTitle(bool stored)
+    {
+        titleScreen.Show(stored);
+    }
+
+    public void ShowPauseMenu()
+    {
+        pauseMenu.OpenFrom(null);
     }
 
     public void CollectionLevel(bool active)

@@ -56,7 +56,9 @@ internal sealed unsafe class Renderer : IDisposable
         {
             CollectWorld();
             var camera = CameraOf(cam);
-            bool shadows = _shadowMapOk && QualitySettings.shadows && light != null && light.shadows;
+            // Low quality leaves the shadow pass out, whatever the level allows.
+            bool shadows = _shadowMapOk && QualitySettings.shadows && light != null && light.shadows
+                && Settings.Current.quality == Quality.High;
             if (shadows)
             {
                 RenderShadows(camera, lightDirRl);
@@ -82,6 +84,9 @@ internal sealed unsafe class Renderer : IDisposable
         _ui.Draw(lightColor, ambient);
         _meshes.EndFrame();
     }
+
+    /// <summary>The frame rate in the corner, when the player asked for it.</summary>
+    public void DrawFps(string text) => _ui.DrawCornerText(text);
 
     private void CollectWorld()
     {

@@ -102,6 +102,20 @@ internal sealed partial class UIRenderer : IDisposable
         End3D();
     }
 
+    /// <summary>A small line of text on a dark plate in the window's top-left corner (the frame rate).</summary>
+    public void DrawCornerText(string text)
+    {
+        if (text.Length == 0)
+        {
+            return;
+        }
+        float px = MathF.Max(14f, UILayout.screenHeight / 1080f * 26f);
+        var size = Raylib.MeasureTextEx(_fonts.bold, text, px, FontSet.Spacing);
+        var plate = new Rectangle(4f, 4f, size.X + px * 0.8f, size.Y + px * 0.3f);
+        Raylib.DrawRectangleRounded(plate, 0.5f, 6, new RlColor(20, 28, 48, 190));
+        Raylib.DrawTextEx(_fonts.bold, text, new Vector2(plate.X + px * 0.4f, plate.Y + px * 0.15f), px, FontSet.Spacing, new RlColor(255, 255, 255, 255));
+    }
+
     private static Graphic? Feedback(Button? b) => b != null ? b.feedbackGraphic : null;
 
     /// <summary>Hover brightens a button's graphic, a press darkens it, a button that cannot be pressed greys it.</summary>

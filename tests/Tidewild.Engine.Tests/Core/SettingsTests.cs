@@ -17,7 +17,7 @@ public class SettingsTests : IDisposable
         s.effectsVolume = 0f;
         s.fullScreen = true;
         s.showFps = true;
-        s.uiScale = 1.2f;
+        s.uiScale = 1.1f;
         s.quality = Quality.Low;
         s.controlsShown = true;
         PlayerPrefs.SetInt("Level", 2);
@@ -31,7 +31,7 @@ public class SettingsTests : IDisposable
         Assert.Equal(0f, again.effectsVolume);
         Assert.True(again.fullScreen);
         Assert.True(again.showFps);
-        Assert.Equal(1.2f, again.uiScale, 3);
+        Assert.Equal(1.1f, again.uiScale, 3);
         Assert.Equal(Quality.Low, again.quality);
         Assert.True(again.controlsShown);
         Assert.DoesNotContain("music", File.ReadAllText(Path.Combine(_dir, PreferenceStore.FileName)), StringComparison.OrdinalIgnoreCase);

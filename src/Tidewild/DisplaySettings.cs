@@ -1,0 +1,47 @@
+using Raylib_cs;
+using Tidewild.Engine;
+
+namespace Tidewild.Desktop;
+
+/// <summary>
+/// Applies the player's settings to the window each frame, so a change in the settings menu shows
+/// at once: full screen, the UI scale and the sound volumes.
+/// </summary>
+internal sealed class DisplaySettings
+{
+    private int _windowedWidth;
+    private int _windowedHeight;
+
+    public DisplaySettings(int width, int height)
+    {
+        _windowedWidth = width;
+        _windowedHeight = height;
+    }
+
+    public void Apply(Settings settings)
+    {
+        if (settings.fullScreen != Raylib.IsWindowFullscreen())
+        {
+            SetFullScreen(settings.fullScreen);
+        }
+        UILayout.uiScale = settings.uiScale;
+    }
+
+    private void SetFullScreen(bool on)
+    {
+        if (on)
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            // Full screen at the monitor's own resolution, so its video mode is left alone.
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+    }
+}
