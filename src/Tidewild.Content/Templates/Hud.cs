@@ -39,6 +39,10 @@ public sealed class Hud
             Palette.UiGood, () => manager.CatchButton());
         // Space presses the catch button while it is shown, the same way a click does.
         catchButton.spaceShortcut = true;
+        // The button breathes while it shows, so a catch within reach is not missed.
+        var pulse = catchButton.gameObject.AddComponent<Pulse>();
+        pulse.amount = 0.06f;
+        pulse.rate = 1.5f;
         manager.catchButton = catchButton.gameObject;
         manager.catchButton.SetActive(false);
         manager.collectionButton = UiKit.Button(main, "CollectionButton", new Vector2(0f, 0f), new Vector2(190, 70), new Vector2(300, 90),
@@ -72,13 +76,14 @@ public sealed class Hud
         for (int i = 0; i < 5; i++)
         {
             var row = UiKit.Rect(panel, CounterNames[i], new Vector2(0f, 1f), new Vector2(20, -20 - i * 78), new Vector2(210, 70), new Vector2(0f, 1f));
-            UiKit.Icon(UiKit.Rect(row, "Icon", new Vector2(0f, 0.5f), new Vector2(35, 0), new Vector2(64, 64)), Icons.Resources[i]);
+            var icon = UiKit.Icon(UiKit.Rect(row, "Icon", new Vector2(0f, 0.5f), new Vector2(35, 0), new Vector2(64, 64)), Icons.Resources[i]);
             var text = UiKit.Label(UiKit.Rect(row, "Count", new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(120, 64)), "0", 44,
                 align: TextAnchor.MiddleLeft);
             var counter = row.gameObject.AddComponent<PlayerResource>();
             counter.resourceType = (ResourceType)i;
             counter.countText = text;
             counters[i] = counter;
+            icon.gameObject.AddComponent<IconHop>().counter = counter;
         }
         return counters;
     }
