@@ -1,6 +1,6 @@
-using Tidewild.Game.Animals;
 using Tidewild.Content.Art;
 using Tidewild.Content.Poses;
+using Tidewild.Game.Animals;
 using Tidewild.Game.Player;
 using Tidewild.Game.Resources;
 using Tidewild.Game.UI;

@@ -23,7 +23,7 @@ internal static partial class DisplayProbe
             {
                 return false;
             }
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             return true;
         }
         catch (DllNotFoundException)

@@ -1,5 +1,5 @@
-using Tidewild.Game.Core;
 using Tidewild.Engine;
+using Tidewild.Game.Core;
 
 namespace Tidewild.Desktop;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Tidewild.Engine;
 using Tidewild.Desktop.Input;
 using Tidewild.Desktop.Rendering;
+using Tidewild.Engine;
 
 namespace Tidewild.Desktop;
 

@@ -1,5 +1,5 @@
-using Tidewild.Game.Animals;
 using Tidewild.Content;
+using Tidewild.Game.Animals;
 using Tidewild.Game.Core;
 using Tidewild.Game.Player;
 using Tidewild.Game.UI;

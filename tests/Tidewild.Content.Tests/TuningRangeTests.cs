@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Tidewild.Content;
 using Tidewild.Content.Levels;
@@ -29,7 +30,7 @@ public class TuningRangeTests
         {
             return node[part]!;
         }
-        return node[part[..bracket]]![int.Parse(part[(bracket + 1)..^1])]!;
+        return node[part[..bracket]]![int.Parse(part[(bracket + 1)..^1], CultureInfo.InvariantCulture)]!;
     }
 
     [Theory]

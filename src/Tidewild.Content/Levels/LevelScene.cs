@@ -1,5 +1,5 @@
-using Tidewild.Game.Animals;
 using Tidewild.Content.Templates;
+using Tidewild.Game.Animals;
 using Tidewild.Game.Core;
 using Tidewild.Game.Player;
 using Tidewild.Game.World;
@@ -72,7 +72,11 @@ public sealed class LevelScene
         var config = new GameObject("Config").AddComponent<Config>();
         config.weaponConfigs = t.weapons.Select(w => new WeaponConfig
         {
-            name = w.name, startPrice = w.startPrice, plusPrice = w.plusPrice, startDamage = w.startDamage, plusDamage = w.plusDamage,
+            name = w.name,
+            startPrice = w.startPrice,
+            plusPrice = w.plusPrice,
+            startDamage = w.startDamage,
+            plusDamage = w.plusDamage,
         }).ToArray();
         config.resConfigs = t.nodes.Select((n, k) => new ResConfig
         {
@@ -108,7 +112,7 @@ public sealed class LevelScene
         light.shadows = true;
     }
 
-    private void CameraAt(Vector3 target)
+    private static void CameraAt(Vector3 target)
     {
         var go = new GameObject("Camera");
         go.transform.position = target + CameraOffset;

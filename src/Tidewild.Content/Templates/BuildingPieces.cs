@@ -1,7 +1,7 @@
-using Tidewild.Game.Animals;
 using Tidewild.Content.Art;
 using Tidewild.Content.Levels;
 using Tidewild.Content.Poses;
+using Tidewild.Game.Animals;
 using Tidewild.Game.Core;
 using Tidewild.Game.Player;
 using Tidewild.Game.UI;

@@ -68,7 +68,7 @@ public sealed class Hud
 
     public DebugMenu debugMenu { get; private set; }
 
-    private PlayerResource[] Counters(Transform main)
+    private static PlayerResource[] Counters(Transform main)
     {
         var panel = UiKit.Rect(main, "Reses", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(250, 5 * 78 + 20), new Vector2(0f, 1f));
         UiKit.Panel(panel, Color.FromHex(0x2E3A59, 0.55f), 30);

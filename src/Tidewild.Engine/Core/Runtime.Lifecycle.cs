@@ -261,7 +261,7 @@ public sealed partial class Runtime
         _listsDirty = true;
     }
 
-    private void DestroyTree(GameObject go)
+    private static void DestroyTree(GameObject go)
     {
         go._markedForDestroy = true;
         foreach (var c in go._components)

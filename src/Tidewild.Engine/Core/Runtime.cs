@@ -142,7 +142,7 @@ public sealed partial class Runtime
         deltaTime = (float)_frameDeltaTime;
     }
 
-    private void RunPass(List<Behaviour> list, HookMask hook)
+    private static void RunPass(List<Behaviour> list, HookMask hook)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)

@@ -99,7 +99,7 @@ public class AnimalSpawner : Behaviour
         }
     }
 
-    private void InstantiateLegs(ref Transform? ground, GameObject? firstLeg, GameObject? secondLeg, Transform rightPos, Transform leftPos)
+    private static void InstantiateLegs(ref Transform? ground, GameObject? firstLeg, GameObject? secondLeg, Transform rightPos, Transform leftPos)
     {
         GameObject? leg = firstLeg != null ? firstLeg : secondLeg;
         if (leg == null)

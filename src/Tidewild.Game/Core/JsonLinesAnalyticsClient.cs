@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Tidewild.Game.Core;
@@ -30,7 +31,7 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
-            json.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'"));
+            json.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
             json.WriteString("status", status == ProgressionStatus.Start ? "start" : "complete");
             json.WriteString("event", eventName);
             json.WriteEndObject();

@@ -8,5 +8,7 @@ public class SaveData
     public int[]? islandsResourcesCosts;
 
     /// <summary>The array read by the last <see cref="SaveSystem.Load"/>; not part of the stored record.</summary>
+#pragma warning disable CA2211 // the game's given static; it reads and writes it from many places
     [ThreadStatic] public static int[]? globalIslandsResourcesCosts;
+#pragma warning restore CA2211
 }

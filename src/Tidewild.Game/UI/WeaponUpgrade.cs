@@ -88,7 +88,7 @@ public class WeaponUpgrade : Behaviour
         upgradeButton.sprite = upgradeSprites[UIManager.Instance.GetRes(weaponIndex) >= Price() ? 1 : 0];
     }
 
-    private string TextReduction(int coins) => CompactNumber.Format(coins);
+    private static string TextReduction(int coins) => CompactNumber.Format(coins);
 
     public void Upgrade()
     {

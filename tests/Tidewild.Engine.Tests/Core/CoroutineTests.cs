@@ -67,7 +67,7 @@ public class CoroutineTests
         b.StartCoroutine(b.Steps(new WaitForSeconds(0.1f)));
         a.StartCoroutine(a.Steps(new WaitForSeconds(0.1f)));
         e.Step(6);
-        var steps = log.Where(l => l.EndsWith("step1")).ToArray();
+        var steps = log.Where(l => l.EndsWith("step1", StringComparison.Ordinal)).ToArray();
         Assert.Equal(new[] { "b.step1", "a.step1" }, steps);
     }
 

@@ -1,6 +1,6 @@
 namespace Tidewild.Engine.Tests.Core;
 
-public class PreferenceStoreTests : IDisposable
+public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tidewild-prefs-" + Guid.NewGuid().ToString("N"));
 

@@ -1,6 +1,6 @@
 namespace Tidewild.Engine.Tests.Core;
 
-public class SettingsTests : IDisposable
+public sealed class SettingsTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tidewild-settings-").FullName;
 

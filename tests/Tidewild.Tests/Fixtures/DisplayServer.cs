@@ -1,6 +1,6 @@
-using Tidewild.Desktop;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Tidewild.Desktop;
 
 namespace Tidewild.Tests.Fixtures;
 

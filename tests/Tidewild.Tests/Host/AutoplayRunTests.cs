@@ -1,5 +1,5 @@
-using Tidewild.Desktop;
 using System.Text.RegularExpressions;
+using Tidewild.Desktop;
 using Tidewild.Tests.Fixtures;
 
 namespace Tidewild.Tests.Host;

@@ -1,9 +1,9 @@
-using Tidewild.Desktop;
 using Raylib_cs;
+using Tidewild.Desktop;
 using Tidewild.Tests.Fixtures;
 using Xunit.Abstractions;
-using RlColor = Raylib_cs.Color;
 using Image = Raylib_cs.Image;
+using RlColor = Raylib_cs.Color;
 
 namespace Tidewild.Tests.Window;
 
