@@ -8,7 +8,7 @@ namespace Tidewild.Content.Tests;
 public sealed class MenuFlowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tidewild-menus-").FullName;
-    private Runtime _runtime;
+    private readonly Runtime _runtime;
 
     public MenuFlowTests()
     {
