@@ -128,6 +128,35 @@ public static class Models
         }
     });
 
+    /// <summary>
+    /// Two chevrons flat on the ground pointing along +z, the tip <paramref name="reach"/> from the
+    /// origin: an island zone's mark, pointing from its pay spot towards the island it opens.
+    /// </summary>
+    public static Mesh Chevrons(float reach, Color color) => Get($"chevrons{reach}/{color.GetHashCode()}", b =>
+    {
+        var up = new Vector3(0, -1f, 0);
+        for (int k = 0; k < 2; k++)
+        {
+            float tip = reach - k * 0.45f;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var t0 = new Vector3(0, 0.04f, tip);
+                var t1 = new Vector3(0, 0.04f, tip - 0.2f);
+                var w0 = new Vector3(side * 0.38f, 0.04f, tip - 0.38f);
+                var w1 = new Vector3(side * 0.38f, 0.04f, tip - 0.58f);
+                // Wound so the face looks up whichever side it is on.
+                if (side > 0)
+                {
+                    b.Quad(t0, w0, w1, t1, up, color);
+                }
+                else
+                {
+                    b.Quad(t0, t1, w1, w0, up, color);
+                }
+            }
+        }
+    });
+
     /// <summary>A square of dashes marking a locked building's place.</summary>
     public static Mesh Border(float half) => Get($"border{half}", b =>
     {

@@ -145,7 +145,9 @@ public sealed class LevelScene
             {
                 continue;
             }
-            var zone = WorldPieces.Zone("Zone_" + data.id, LevelSpacing.IslandZoneAt(_level, data), data.costs, _hud);
+            var at = LevelSpacing.IslandZoneAt(_level, data);
+            var zone = WorldPieces.Zone("Zone_" + data.id, at, data.costs, _hud, Center(data));
+            WorldPieces.PaidSparkles(_islands[data.id].gameObject, at);
             _islands[data.id].unlockingZone = zone;
         }
     }

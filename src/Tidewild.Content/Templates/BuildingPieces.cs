@@ -34,6 +34,7 @@ public static class BuildingPieces
         Pieces.Sparkles(building.building, 2.5f);
         building.border = Pieces.Model(go, "Border", Models.Border(1.4f));
         var zone = WorldPieces.Zone("Zone_" + data.kind + data.number, zoneAt, data.costs, hud);
+        WorldPieces.PaidSparkles(building.building, zoneAt);
         zone.ellipse.SetActive(true);
         building.unlockingZone = zone;
         return building;
