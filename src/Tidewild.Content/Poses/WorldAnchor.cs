@@ -2,10 +2,13 @@ namespace Tidewild.Content.Poses;
 
 /// <summary>
 /// Keeps a HUD widget over a point of the world (cost displays, stores), shown only while that
-/// point's object is active and in front of the camera.
+/// point's object is active, in front of the camera and near enough to read.
 /// </summary>
 public sealed class WorldAnchor : Behaviour
 {
+    /// <summary>Units from the camera beyond which a label is too small a mark to read: the camera is pulled back over the map.</summary>
+    public const float ReadableDistance = 50f;
+
     public GameObject? anchor;
     /// <summary>Canvas units from the projected point.</summary>
     public Vector2 offset;
@@ -27,7 +30,8 @@ public sealed class WorldAnchor : Behaviour
             _camera = Camera.main;
         }
         var camera = _camera;
-        bool show = anchor != null && anchor.activeInHierarchy && camera != null && canvas != null;
+        bool show = anchor != null && anchor.activeInHierarchy && camera != null && canvas != null
+            && Vector3.Distance(camera.transform.position, anchor.transform.position) < ReadableDistance;
         Vector2 point = default;
         if (show && !Project(camera!, anchor!.transform.position, canvas!, out point))
         {

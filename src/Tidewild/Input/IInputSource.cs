@@ -32,6 +32,9 @@ internal interface IInputSource
     /// <summary>The next typed character since the last frame; 0 when none is left.</summary>
     int NextCharPressed();
 
+    /// <summary>Mouse wheel notches turned since the last frame, positive away from the player.</summary>
+    float WheelMove { get; }
+
     /// <summary>The first gamepad's left stick, y up; zero without a gamepad.</summary>
     Vector2 GamepadStick { get; }
 }

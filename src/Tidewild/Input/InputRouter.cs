@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tidewild.Engine;
+using Tidewild.Game.Player;
 
 namespace Tidewild.Desktop.Input;
 
@@ -9,7 +10,7 @@ namespace Tidewild.Desktop.Input;
 /// hover, the floating joystick), WASD/arrow keys and a gamepad's left stick, typed text, and the
 /// shortcut keys. Clicks and shortcuts go through the engine's input queue. Key presses are taken
 /// from the source's queue of presses, never from the key's state at sampling, so a tap shorter
-/// than a frame still counts once.
+/// than a frame still counts once. The mouse wheel and +/- pull the camera back or in.
 /// </summary>
 internal sealed class InputRouter
 {
@@ -19,6 +20,7 @@ internal sealed class InputRouter
     private const float GamepadDeadZone = 0.2f;
 
     private Joystick? _joystick;
+    private CameraFollow? _camera;
     private bool _keysSteered;
     private Vector2 _lastPointer = new(float.NaN);
 
@@ -36,6 +38,29 @@ internal sealed class InputRouter
         SamplePointer();
         SampleSteering();
         SampleKeys();
+        SampleWheel();
+    }
+
+    /// <summary>Turning the wheel away from the player brings the camera in; towards, pulls it back.</summary>
+    private void SampleWheel()
+    {
+        float notches = _source.WheelMove;
+        if (notches != 0f)
+        {
+            Zoom(-notches);
+        }
+    }
+
+    private void Zoom(float steps)
+    {
+        if (_camera == null || !_camera.isActiveAndEnabled)
+        {
+            _camera = Engine.Object.FindObjectOfType<CameraFollow>();
+        }
+        if (_camera != null)
+        {
+            _camera.Zoom(steps);
+        }
     }
 
     private void SamplePointer()
@@ -156,6 +181,12 @@ internal sealed class InputRouter
                 break;
             case KeyboardKey.F12:
                 screenshotRequested = true;
+                break;
+            case KeyboardKey.Equal or KeyboardKey.KpAdd when !typing:
+                Zoom(-1f);
+                break;
+            case KeyboardKey.Minus or KeyboardKey.KpSubtract when !typing:
+                Zoom(1f);
                 break;
             case KeyboardKey.Backspace when typing:
                 UIInput.Backspace();

@@ -27,6 +27,8 @@ internal sealed class RaylibInput : IInputSource
 
     public int NextCharPressed() => Raylib.GetCharPressed();
 
+    public float WheelMove => Raylib.GetMouseWheelMove();
+
     public Vector2 GamepadStick => Raylib.IsGamepadAvailable(0)
         ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
         : Vector2.Zero;

@@ -1,6 +1,7 @@
 using Tidewild.Game.Core;
 using Tidewild.Game.Player;
 using Tidewild.Game.Tests.Fixtures;
+using Tidewild.Game.World;
 
 namespace Tidewild.Game.Tests.Player;
 
@@ -91,8 +92,69 @@ public class CameraFollowTests
         Assert.True(MathUtil.Angle(rotation, scene.follow.transform.rotation) < 0.01f);
     }
 
-    private static void AssertNear(Vector3 expected, Vector3 actual)
+    /// <summary>The follow scene with a camera lens and three islands of radius 6 spread over 60 units.</summary>
+    private static Scene Archipelago()
     {
-        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+        var scene = Build();
+        var lens = scene.follow.gameObject.AddComponent<Camera>();
+        lens.fieldOfView = 45f;
+        scene.follow.transform.rotation = MathUtil.Euler(53.13f, 0f, 0f);
+        foreach (var at in new[] { new Vector3(-30f, 0f, 0f), new Vector3(30f, 0f, 10f), new Vector3(0f, 0f, -20f) })
+        {
+            var go = new GameObject("Island");
+            go.transform.position = at;
+            go.AddComponent<HexPrismCollider>().radius = 6f;
+            go.AddComponent<Island>();
+        }
+        return scene;
+    }
+
+    /// <summary>Whether a world point lies inside the camera's view cone (a square view: the narrower way).</summary>
+    private static bool InView(CameraFollow follow, Vector3 world)
+    {
+        var local = Vector3.Transform(world - follow.transform.position, Quaternion.Inverse(follow.transform.rotation));
+        float tan = MathF.Tan(follow.GetComponent<Camera>()!.fieldOfView * MathUtil.Deg2Rad / 2f);
+        return local.Z > 0 && MathF.Abs(local.X) < local.Z * tan && MathF.Abs(local.Y) < local.Z * tan;
+    }
+
+    [Fact]
+    public void Eases_in_from_part_of_the_way_back_at_level_start()
+    {
+        using var sim = new Sim();
+        var scene = Archipelago();
+        sim.Step();
+        float startDistance = Vector3.Distance(scene.character.transform.position, scene.follow.transform.position);
+        Assert.True(startDistance > Offset.Length() * 1.5f, $"starts {startDistance} from the character");
+        sim.Seconds(3f);
+        AssertNear(new Vector3(3f, 0f, 4f) + Offset, scene.follow.transform.position, 0.05f);
+    }
+
+    [Fact]
+    public void Zooming_out_shows_every_island_and_zooming_in_comes_back_to_the_follow_distance()
+    {
+        using var sim = new Sim();
+        var scene = Archipelago();
+        sim.Seconds(3f);
+        Assert.False(InView(scene.follow, new Vector3(-30f, 0f, 0f)));
+
+        scene.follow.Zoom(10f);
+        Assert.Equal(1f, scene.follow.zoomTarget);
+        sim.Seconds(4f);
+        foreach (var corner in new[] { new Vector3(-36f, 0f, 0f), new Vector3(36f, 0f, 10f), new Vector3(0f, 0f, -26f), new Vector3(30f, 0f, 16f) })
+        {
+            Assert.True(InView(scene.follow, corner), $"{corner} out of view from {scene.follow.transform.position}");
+        }
+
+        scene.follow.Zoom(-2f);
+        Assert.Equal(1f - 2 * CameraFollow.ZoomStep, scene.follow.zoomTarget, 4);
+        scene.follow.Zoom(-10f);
+        Assert.Equal(0f, scene.follow.zoomTarget);
+        sim.Seconds(4f);
+        AssertNear(new Vector3(3f, 0f, 4f) + Offset, scene.follow.transform.position, 0.05f);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float within = 1e-3f)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < within, $"expected {expected}, got {actual}");
     }
 }

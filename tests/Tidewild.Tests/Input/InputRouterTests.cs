@@ -1,5 +1,7 @@
 using Raylib_cs;
 using Tidewild.Desktop.Input;
+using Tidewild.Game.Core;
+using Tidewild.Game.Player;
 
 namespace Tidewild.Tests.Input;
 
@@ -106,5 +108,40 @@ public sealed class InputRouterTests : IDisposable
         _input.EndFrame();
         _router.Sample();
         Assert.False(_router.screenshotRequested);
+    }
+
+    /// <summary>A camera that follows a character standing still (its agent off).</summary>
+    private CameraFollow FollowCamera()
+    {
+        new GameObject("Config").AddComponent<Config>().cameraFollowSpeed = 5f;
+        new GameObject("Joystick").AddComponent<Joystick>();
+        var body = new GameObject("Character");
+        body.AddComponent<NavMeshAgent>().enabled = false;
+        body.AddComponent<Character>();
+        var camera = new GameObject("Camera");
+        camera.transform.position = new Vector3(0f, 12f, -10f);
+        var follow = camera.AddComponent<CameraFollow>();
+        Frame();
+        return follow;
+    }
+
+    [Fact]
+    public void TheWheelAndPlusMinusPullTheCameraBackAndIn()
+    {
+        var follow = FollowCamera();
+
+        _input.WheelMove = -2f;
+        Frame();
+        Assert.Equal(2 * CameraFollow.ZoomStep, follow.zoomTarget, 4);
+        _input.Tap(KeyboardKey.Equal);
+        Frame();
+        Assert.Equal(CameraFollow.ZoomStep, follow.zoomTarget, 4);
+        _input.Tap(KeyboardKey.Minus);
+        _input.Tap(KeyboardKey.KpSubtract);
+        Frame();
+        Assert.Equal(3 * CameraFollow.ZoomStep, follow.zoomTarget, 4);
+        _input.WheelMove = 5f;
+        Frame();
+        Assert.Equal(0f, follow.zoomTarget);
     }
 }

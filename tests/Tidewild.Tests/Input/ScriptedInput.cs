@@ -14,6 +14,7 @@ internal sealed class ScriptedInput : IInputSource
     public bool PointerPressed { get; set; }
     public bool PointerReleased { get; set; }
     public Vector2 GamepadStick { get; set; }
+    public float WheelMove { get; set; }
 
     /// <summary>A key went down and up again before the frame sampled it.</summary>
     public void Tap(KeyboardKey key) => _keys.Enqueue(key);
@@ -42,6 +43,7 @@ internal sealed class ScriptedInput : IInputSource
         _keys.Clear();
         PointerPressed = false;
         PointerReleased = false;
+        WheelMove = 0f;
     }
 
     public bool IsKeyDown(KeyboardKey key) => _held.Contains(key);
