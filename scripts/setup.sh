@@ -4,7 +4,7 @@
 set -euo pipefail
 
 packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libgl1 libx11-6 libxrandr2 libxinerama1
-  libxcursor1 libxi6 libasound2 mesa-utils fonts-dejavu-core)
+  libxcursor1 libxi6 libasound2 mesa-utils fonts-dejavu-core xdotool)
 
 if ! command -v dpkg-query >/dev/null 2>&1 || ! command -v apt-get >/dev/null 2>&1; then
   echo "setup: not a Debian-like system; install an OpenGL driver, X11 libraries and Xvfb yourself" >&2

@@ -1,3 +1,4 @@
+using Tidewild.Tests.Fixtures;
 using Xunit.Abstractions;
 
 namespace Tidewild.Tests.Fuzz;
@@ -26,14 +27,10 @@ public sealed class FileFuzzTests
         Assert.True(report.acceptedOf[(int)FuzzTarget.Prefs] > 0 && report.acceptedOf[(int)FuzzTarget.Save] > 0, report.ToString());
     }
 
-    [Fact]
+    [LongRunFact("TIDEWILD_FUZZ_CASES")]
     public void Full()
     {
-        if (!int.TryParse(Environment.GetEnvironmentVariable("TIDEWILD_FUZZ_CASES"), out int cases))
-        {
-            _output.WriteLine("the full fuzz run needs TIDEWILD_FUZZ_CASES (for example 100000)");
-            return;
-        }
+        int cases = int.Parse(Environment.GetEnvironmentVariable("TIDEWILD_FUZZ_CASES")!, System.Globalization.CultureInfo.InvariantCulture);
         int seed = int.TryParse(Environment.GetEnvironmentVariable("TIDEWILD_FUZZ_SEED"), out int s) ? s : 1;
         int workers = int.TryParse(Environment.GetEnvironmentVariable("TIDEWILD_FUZZ_WORKERS"), out int w) ? w : Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         var started = DateTime.UtcNow;

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+
+namespace Tidewild.Tests.Fixtures;
+
+/// <summary>Real X input events (keys through the XTEST extension) sent with xdotool to one window, and its close request.</summary>
+internal sealed class XInput
+{
+    private readonly string _exe;
+    private readonly string _display;
+    private string _window = "";
+
+    public XInput(string display)
+    {
+        _exe = Find() ?? throw new InvalidOperationException("xdotool not found");
+        _display = display;
+    }
+
+    public static string? Find()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+        {
+            var path = Path.Combine(dir, "xdotool");
+            if (dir.Length > 0 && File.Exists(path))
+            {
+                return path;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Waits for a window with this title to be mapped, then gives it the keyboard focus.</summary>
+    public bool FocusWindow(string title, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            var found = Run("search", "--onlyvisible", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (found.Length > 0)
+            {
+                _window = found[0].Trim();
+                Run("windowfocus", "--sync", _window);
+                return true;
+            }
+            Thread.Sleep(200);
+        }
+        return false;
+    }
+
+    /// <summary>Asks the focused window to close, as its close button would.</summary>
+    public bool CloseWindow() => XCloseRequest.Send(_display, ulong.Parse(_window, System.Globalization.CultureInfo.InvariantCulture));
+
+    public void Key(string key) => Run("key", "--delay", "50", key);
+
+    /// <summary>Holds a key down for the given time.</summary>
+    public void Hold(string key, TimeSpan time)
+    {
+        Run("keydown", key);
+        Thread.Sleep(time);
+        Run("keyup", key);
+    }
+
+    private string Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo(_exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.Environment["DISPLAY"] = _display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+}

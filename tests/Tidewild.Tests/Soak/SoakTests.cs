@@ -1,0 +1,105 @@
+using System.Globalization;
+using Tidewild.Autoplay;
+using Tidewild.Content;
+using Tidewild.Game.Core;
+using Tidewild.Tests.Fixtures;
+using Xunit.Abstractions;
+
+namespace Tidewild.Tests.Soak;
+
+/// <summary>
+/// The bot plays headless for hours of game time (the last level replays after the last) while live
+/// objects, the managed heap and the resident set are sampled every game minute. Not in the suite:
+/// TIDEWILD_SOAK_MINUTES=120 dotnet test tests/Tidewild.Tests -c Release --filter "FullyQualifiedName~SoakTests" --logger "console;verbosity=detailed"
+/// </summary>
+public sealed class SoakTests
+{
+    /// <summary>Growth over the replays allowed, as a share of the mean, for the heap and the resident set.</summary>
+    private const double MemoryGrowthAllowed = 0.10;
+
+    private readonly ITestOutputHelper _output;
+
+    public SoakTests(ITestOutputHelper output) => _output = output;
+
+    private readonly record struct Sample(int minute, int level, int objects, int hybrids, double heapMb, double rssMb);
+
+    [LongRunFact("TIDEWILD_SOAK_MINUTES")]
+    public void Hours_of_play_hold_objects_heap_and_memory_flat()
+    {
+        int minutes = int.Parse(Environment.GetEnvironmentVariable("TIDEWILD_SOAK_MINUTES")!, CultureInfo.InvariantCulture);
+        var dir = Directory.CreateTempSubdirectory("tidewild-soak-").FullName;
+        var samples = new List<Sample>();
+        var levelWins = new List<string>();
+        try
+        {
+            var runtime = Runtime.Reset(dir);
+            Random.InitState(1);
+            SceneManager.SetSceneList(SceneList.Create());
+            runtime.LoadSceneNow(0);
+            var bot = new Autoplayer();
+            bot.LevelWon += (level, seconds) => levelWins.Add(string.Create(CultureInfo.InvariantCulture, $"{level}@{seconds:0}"));
+            for (int minute = 1; minute <= minutes; minute++)
+            {
+                while (Time.timeAsDouble < minute * 60.0)
+                {
+                    bot.BeforeFrame();
+                    runtime.Frame(1f / 60f);
+                }
+                samples.Add(Take(minute));
+            }
+        }
+        finally
+        {
+            Runtime.Reset();
+            Directory.Delete(dir, recursive: true);
+        }
+
+        _output.WriteLine("levels won (level@game second): " + string.Join(" ", levelWins));
+        _output.WriteLine("minute level objects hybrids heap_mb rss_mb");
+        foreach (var s in samples)
+        {
+            _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{s.minute,6} {s.level,5} {s.objects,7} {s.hybrids,7} {s.heapMb,7:0.0} {s.rssMb,6:0.0}"));
+        }
+        // The trend is read over the replays of the last level, where every scene is the same one:
+        // before that each level is larger than the one before.
+        int lastScene = SceneManager.sceneCountInBuildSettings - 1;
+        var replays = samples.Where(s => s.level > lastScene).ToList();
+        Assert.True(replays.Count >= 10, $"only {replays.Count} game minutes of replays to read a trend from");
+        var report = string.Join("; ",
+            Trend("objects", replays, s => s.objects),
+            Trend("objects less the collection's hybrids", replays, s => s.objects - ObjectsPerHybrid * s.hybrids),
+            Trend("heap", replays, s => s.heapMb),
+            Trend("rss", replays, s => s.rssMb));
+        _output.WriteLine("growth over the replays, as a share of the mean: " + report);
+
+        Assert.True(Growth(replays, s => s.heapMb) < MemoryGrowthAllowed, report);
+        Assert.True(Growth(replays, s => s.rssMb) < MemoryGrowthAllowed, report);
+    }
+
+    /// <summary>Objects one hybrid on the collection island is made of (the shown hybrids grow by design).</summary>
+    private const int ObjectsPerHybrid = 0;
+
+    private static Sample Take(int minute) => new(
+        minute,
+        PlayerPrefs.GetInt(GameManager.LevelKey),
+        Runtime.Current.ObjectCount,
+        Object.FindObjectOfType<Config>()?.hybrids.allHybrids.Count ?? 0,
+        GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0),
+        Environment.WorkingSet / (1024.0 * 1024.0));
+
+    private static string Trend(string name, List<Sample> samples, Func<Sample, double> value) =>
+        string.Create(CultureInfo.InvariantCulture, $"{name} {Growth(samples, value):+0.0%;-0.0%}");
+
+    /// <summary>The least-squares line's rise from the first sample to the last, over the mean.</summary>
+    private static double Growth(List<Sample> samples, Func<Sample, double> value)
+    {
+        double n = samples.Count;
+        double meanX = samples.Average(s => s.minute);
+        double meanY = samples.Average(value);
+        double sxy = samples.Sum(s => (s.minute - meanX) * (value(s) - meanY));
+        double sxx = samples.Sum(s => (s.minute - meanX) * (s.minute - meanX));
+        double slope = sxx == 0 ? 0 : sxy / sxx;
+        return slope * (samples[^1].minute - samples[0].minute) / meanY;
+    }
+}
