@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tidewild.Autoplay;
 using Tidewild.Content;
+using Tidewild.Game.Animals;
 using Tidewild.Game.Core;
 using Tidewild.Tests.Fixtures;
 using Xunit.Abstractions;
@@ -14,14 +15,18 @@ namespace Tidewild.Tests.Soak;
 /// </summary>
 public sealed class SoakTests
 {
-    /// <summary>Growth over the replays allowed, as a share of the mean, for the heap and the resident set.</summary>
-    private const double MemoryGrowthAllowed = 0.10;
+    // Growth allowed over the replays, as a share of the mean. The collection island shows every
+    // hybrid ever made, so it grows by design (three hybrids a level): objects are judged without
+    // the hybrids on show, and the heap is allowed their share.
+    private const double ObjectGrowthAllowed = 0.05;
+    private const double HeapGrowthAllowed = 0.15;
+    private const double RssGrowthAllowed = 0.10;
 
     private readonly ITestOutputHelper _output;
 
     public SoakTests(ITestOutputHelper output) => _output = output;
 
-    private readonly record struct Sample(int minute, int level, int objects, int hybrids, double heapMb, double rssMb);
+    private readonly record struct Sample(int minute, int level, int objects, int hybrids, int hybridObjects, double heapMb, double rssMb);
 
     [LongRunFact("TIDEWILD_SOAK_MINUTES")]
     public void Hours_of_play_hold_objects_heap_and_memory_flat()
@@ -55,11 +60,11 @@ public sealed class SoakTests
         }
 
         _output.WriteLine("levels won (level@game second): " + string.Join(" ", levelWins));
-        _output.WriteLine("minute level objects hybrids heap_mb rss_mb");
+        _output.WriteLine("minute level objects hybrids hybrid_objects heap_mb rss_mb");
         foreach (var s in samples)
         {
             _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{s.minute,6} {s.level,5} {s.objects,7} {s.hybrids,7} {s.heapMb,7:0.0} {s.rssMb,6:0.0}"));
+                $"{s.minute,6} {s.level,5} {s.objects,7} {s.hybrids,7} {s.hybridObjects,14} {s.heapMb,7:0.00} {s.rssMb,6:0.0}"));
         }
         // The trend is read over the replays of the last level, where every scene is the same one:
         // before that each level is larger than the one before.
@@ -68,25 +73,48 @@ public sealed class SoakTests
         Assert.True(replays.Count >= 10, $"only {replays.Count} game minutes of replays to read a trend from");
         var report = string.Join("; ",
             Trend("objects", replays, s => s.objects),
-            Trend("objects less the collection's hybrids", replays, s => s.objects - ObjectsPerHybrid * s.hybrids),
+            Trend("objects less the hybrids on show", replays, s => s.objects - s.hybridObjects),
             Trend("heap", replays, s => s.heapMb),
             Trend("rss", replays, s => s.rssMb));
         _output.WriteLine("growth over the replays, as a share of the mean: " + report);
 
-        Assert.True(Growth(replays, s => s.heapMb) < MemoryGrowthAllowed, report);
-        Assert.True(Growth(replays, s => s.rssMb) < MemoryGrowthAllowed, report);
+        Assert.True(Growth(replays, s => s.objects - s.hybridObjects) < ObjectGrowthAllowed, report);
+        Assert.True(Growth(replays, s => s.heapMb) < HeapGrowthAllowed, report);
+        Assert.True(Growth(replays, s => s.rssMb) < RssGrowthAllowed, report);
     }
-
-    /// <summary>Objects one hybrid on the collection island is made of (the shown hybrids grow by design).</summary>
-    private const int ObjectsPerHybrid = 0;
 
     private static Sample Take(int minute) => new(
         minute,
         PlayerPrefs.GetInt(GameManager.LevelKey),
         Runtime.Current.ObjectCount,
         Object.FindObjectOfType<Config>()?.hybrids.allHybrids.Count ?? 0,
+        HybridObjects(),
         GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0),
         Environment.WorkingSet / (1024.0 * 1024.0));
+
+    /// <summary>Objects that make up the hybrids walking about (uncatchable: the collection's and the level's).</summary>
+    private static int HybridObjects()
+    {
+        int count = 0;
+        foreach (var spawner in Object.FindObjectsOfType<AnimalSpawner>())
+        {
+            if (spawner.GetComponent<MoveToPlayer>() is { catchable: false })
+            {
+                count += SubtreeSize(spawner.transform);
+            }
+        }
+        return count;
+    }
+
+    private static int SubtreeSize(Transform t)
+    {
+        int n = 1;
+        foreach (var child in t.children)
+        {
+            n += SubtreeSize(child);
+        }
+        return n;
+    }
 
     private static string Trend(string name, List<Sample> samples, Func<Sample, double> value) =>
         string.Create(CultureInfo.InvariantCulture, $"{name} {Growth(samples, value):+0.0%;-0.0%}");
