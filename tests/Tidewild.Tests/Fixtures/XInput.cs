@@ -51,12 +51,15 @@ internal sealed class XInput
 
     public void Key(string key) => Run("key", "--delay", "50", key);
 
-    /// <summary>Holds a key down for the given time.</summary>
-    public void Hold(string key, TimeSpan time)
+    /// <summary>Holds keys down one after the other, each for its time, in one xdotool run so the times are kept.</summary>
+    public void Hold(params (string key, TimeSpan time)[] holds)
     {
-        Run("keydown", key);
-        Thread.Sleep(time);
-        Run("keyup", key);
+        var args = new List<string>();
+        foreach (var (key, time) in holds)
+        {
+            args.AddRange(new[] { "keydown", key, "sleep", time.TotalSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), "keyup", key });
+        }
+        Run(args.ToArray());
     }
 
     private string Run(params string[] args)

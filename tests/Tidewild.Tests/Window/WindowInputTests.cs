@@ -42,13 +42,18 @@ public sealed class WindowInputTests : IDisposable
         Assert.NotNull(display);
         File.WriteAllText(Path.Combine(_dataDir, "prefs.json"),
             $"{{\"Level\":1,\"Res0\":{Stock},\"Res1\":{Stock},\"Res2\":{Stock},\"Res3\":{Stock},\"Res4\":{Stock}}}");
-        var game = _game = StartGame(display, "--level", "1", "--seed", "3", "--data-dir", _dataDir, "--until", "seconds:120");
+        var game = _game = StartGame(display, "--level", "1", "--seed", "3", "--data-dir", _dataDir, "--until", "seconds:120", "--size", "640x360");
         var x = new XInput(display);
         Assert.True(x.FocusWindow("Tidewild", TimeSpan.FromSeconds(30)), "no Tidewild window appeared");
-        Thread.Sleep(1500);
+        // A screenshot taken is a frame loop running on the level: keys pressed before it would be lost.
+        Assert.True(WaitForShot(x, _ => true, TimeSpan.FromSeconds(30)) is not null, "the game took no screenshot");
 
-        // The workshop's zone lies 2.4 units to the right of the start: 0.4 s at full speed.
-        x.Hold("d", TimeSpan.FromMilliseconds(400));
+        // Walk to the workshop's zone: first along x (right), then along z (down the screen); stand
+        // there while it is paid and the workshop grows, then step up to the workshop's door.
+        var way = WayToWorkshop();
+        x.Hold(Steps(way.toZone, way.speed));
+        Thread.Sleep(TimeSpan.FromSeconds(4));
+        x.Hold(Steps(way.toDoor, way.speed));
         string? open = WaitForShot(x, CardShown, TimeSpan.FromSeconds(15));
         Assert.True(open is not null, "the workshop's screen never opened after its zone was paid");
         x.Key("Escape");
@@ -67,6 +72,33 @@ public sealed class WindowInputTests : IDisposable
         // The first movement of a level is what records its start.
         Assert.Contains("\"status\":\"start\",\"event\":\"Level_1\"", File.ReadAllText(Path.Combine(_dataDir, "analytics.jsonl")));
     }
+
+    /// <summary>
+    /// From the level file: the way from the start to the workshop's zone on the start island (a
+    /// building's zone stands 2.3 units in front of it, towards the island's centre), the way on
+    /// from the zone to 1.2 units before the workshop (well inside its panel), and the speed.
+    /// </summary>
+    private static ((double x, double z) toZone, (double x, double z) toDoor, double speed) WayToWorkshop()
+    {
+        using var level = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "level1.json")));
+        var root = level.RootElement;
+        var start = root.GetProperty("playerStart");
+        var workshop = root.GetProperty("buildings").EnumerateArray().First(b => b.GetProperty("kind").GetString() == "Workshop");
+        Assert.Equal(start.GetProperty("island").GetString(), workshop.GetProperty("island").GetString());
+        double bx = workshop.GetProperty("x").GetDouble(), bz = workshop.GetProperty("z").GetDouble();
+        double length = Math.Sqrt(bx * bx + bz * bz);
+        double ux = bx / length, uz = bz / length;
+        double zoneX = bx - 2.3 * ux, zoneZ = bz - 2.3 * uz;
+        double speed = root.GetProperty("tuning").GetProperty("characterMovementSpeed").GetDouble();
+        return ((zoneX - start.GetProperty("x").GetDouble(), zoneZ - start.GetProperty("z").GetDouble()), (1.1 * ux, 1.1 * uz), speed);
+    }
+
+    /// <summary>The keys that walk a way: along x (d or a), then along z (w or s), each held for its time.</summary>
+    private static (string key, TimeSpan time)[] Steps((double x, double z) way, double speed) => new[]
+    {
+        (way.x >= 0 ? "d" : "a", TimeSpan.FromSeconds(Math.Abs(way.x) / speed)),
+        (way.z >= 0 ? "w" : "s", TimeSpan.FromSeconds(Math.Abs(way.z) / speed)),
+    };
 
     private static Process StartGame(string display, params string[] args)
     {
