@@ -35,12 +35,14 @@ public sealed class SoakTests
         var dir = Directory.CreateTempSubdirectory("tidewild-soak-").FullName;
         var samples = new List<Sample>();
         var levelWins = new List<string>();
+        int lastScene;
         try
         {
             var runtime = Runtime.Reset(dir);
             Random.InitState(1);
             SceneManager.SetSceneList(SceneList.Create());
             runtime.LoadSceneNow(0);
+            lastScene = SceneManager.sceneCountInBuildSettings - 1;
             var bot = new Autoplayer();
             bot.LevelWon += (level, seconds) => levelWins.Add(string.Create(CultureInfo.InvariantCulture, $"{level}@{seconds:0}"));
             for (int minute = 1; minute <= minutes; minute++)
@@ -68,7 +70,6 @@ public sealed class SoakTests
         }
         // The trend is read over the replays of the last level, where every scene is the same one:
         // before that each level is larger than the one before.
-        int lastScene = SceneManager.sceneCountInBuildSettings - 1;
         var replays = samples.Where(s => s.level > lastScene).ToList();
         Assert.True(replays.Count >= 10, $"only {replays.Count} game minutes of replays to read a trend from");
         var report = string.Join("; ",
