@@ -59,12 +59,12 @@ internal static unsafe partial class XCloseRequest
                 data0 = (nint)XInternAtom(dpy, "WM_DELETE_WINDOW", 0),
             };
             int sent = XSendEvent(dpy, (nuint)window, 0, 0, &message);
-            XFlush(dpy);
+            _ = XFlush(dpy);
             return sent != 0;
         }
         finally
         {
-            XCloseDisplay(dpy);
+            _ = XCloseDisplay(dpy);
         }
     }
 }

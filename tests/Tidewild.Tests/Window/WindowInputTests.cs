@@ -42,7 +42,7 @@ public sealed class WindowInputTests : IDisposable
         Assert.NotNull(display);
         File.WriteAllText(Path.Combine(_dataDir, "prefs.json"),
             $"{{\"Level\":1,\"Res0\":{Stock},\"Res1\":{Stock},\"Res2\":{Stock},\"Res3\":{Stock},\"Res4\":{Stock}}}");
-        var game = _game = StartGame(display, "--level", "1", "--seed", "3", "--data-dir", _dataDir, "--until", "seconds:120", "--size", "640x360");
+        var game = _game = StartGame(display, _dataDir, "--level", "1", "--seed", "3", "--data-dir", _dataDir, "--until", "seconds:120", "--size", "640x360");
         var x = new XInput(display);
         Assert.True(x.FocusWindow("Tidewild", TimeSpan.FromSeconds(30)), "no Tidewild window appeared");
         // A screenshot taken is a frame loop running on the level: keys pressed before it would be lost.
@@ -100,9 +100,17 @@ public sealed class WindowInputTests : IDisposable
         (way.z >= 0 ? "w" : "s", TimeSpan.FromSeconds(Math.Abs(way.z) / speed)),
     };
 
-    private static Process StartGame(string display, params string[] args)
+    private static Process StartGame(string display, string dataDir, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // The graphics library writes its own screenshotNNN.png on F12 into the working folder: the
+        // data folder, removed after the test.
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = dataDir,
+        };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tidewild.dll"));
         foreach (var a in args)
         {
