@@ -43,6 +43,8 @@ public sealed class Hud
         var pulse = catchButton.gameObject.AddComponent<Pulse>();
         pulse.amount = 0.06f;
         pulse.rate = 1.5f;
+        // The catch itself is heard when the animal is picked up.
+        catchButton.clickSound = null;
         manager.catchButton = catchButton.gameObject;
         manager.catchButton.SetActive(false);
         manager.collectionButton = UiKit.Button(main, "CollectionButton", new Vector2(0f, 0f), new Vector2(190, 70), new Vector2(300, 90),

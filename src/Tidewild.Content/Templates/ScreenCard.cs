@@ -40,7 +40,10 @@ public static class ScreenCard
         return sparkle;
     }
 
-    /// <summary>A button whose image the screen swaps between a grey pill (not possible now) and a green one.</summary>
+    /// <summary>
+    /// A button whose image the screen swaps between a grey pill (not possible now) and a green one.
+    /// It stays pressable either way; its screen answers with the action's own sound or a refusal.
+    /// </summary>
     public static Image PillButton(RectTransform holder, string name, Action onClick, out Sprite[] sprites)
     {
         var image = UiKit.Icon(holder, null, Color.White);

@@ -1,4 +1,5 @@
 using Tidewild.Content.Art;
+using Tidewild.Game.Core;
 
 namespace Tidewild.Content.Templates;
 
@@ -67,11 +68,19 @@ public static class UiKit
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(onClick);
+        Sounds(button);
         if (caption.Length > 0)
         {
             Label(Fill(rt, "Caption"), caption, fontSize);
         }
         return button;
+    }
+
+    /// <summary>A pressed button clicks; a greyed one answers with a soft refusal.</summary>
+    public static void Sounds(Button button)
+    {
+        button.clickSound = SoundCues.Click;
+        button.refusedSound = SoundCues.Cant;
     }
 
     /// <summary>A round icon button.</summary>
@@ -83,6 +92,7 @@ public static class UiKit
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(onClick);
+        Sounds(button);
         Icon(Rect(rt, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.62f, size * 0.62f)), icon);
         return button;
     }

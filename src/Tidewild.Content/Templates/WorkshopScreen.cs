@@ -41,6 +41,7 @@ public static class WorkshopScreen
             var button = tab.gameObject.AddComponent<Button>();
             button.targetGraphic = ui.tabs[k];
             button.onClick.AddListener(() => ui.ShowTabWeapon(index));
+            UiKit.Sounds(button);
             ui.tabIcons[k] = UiKit.Icon(UiKit.Rect(tab, "Icon", ScreenCard.Middle, Vector2.Zero, new Vector2(84, 84)), weaponIcons[k]);
             var model = UiKit.Rect(card, "Model" + k, new Vector2(0.42f, 0.55f), Vector2.Zero, new Vector2(10, 10));
             ui.weaponMeshes[k] = model.gameObject;

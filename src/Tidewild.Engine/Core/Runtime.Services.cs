@@ -11,6 +11,7 @@ public sealed partial class Runtime
     internal bool isDebugBuild;
     internal bool quitRequested;
     internal bool shadows = true;
+    internal readonly AudioService audio = new();
 
     public string persistentDataPath
     {

@@ -9,6 +9,10 @@ public sealed class Button : Behaviour
     public Graphic? targetGraphic;
     /// <summary>The Space key presses this button while it is shown (the same route as a click).</summary>
     public bool spaceShortcut;
+    /// <summary>Effect cue played when a press clicks the button (none when null).</summary>
+    public string? clickSound;
+    /// <summary>Effect cue played when the button is pressed while it is not interactable (none when null).</summary>
+    public string? refusedSound;
 
     /// <summary>The graphic hover and press tint: <see cref="targetGraphic"/>, else the object's own graphic.</summary>
     public Graphic? feedbackGraphic => targetGraphic != null ? targetGraphic : gameObject.GetComponent<Graphic>();

@@ -73,6 +73,7 @@ public static class UIInput
         UILayout.Apply();
         var hit = HitTestScreen(pixel);
         s.pressedButton = hit.button;
+        PlayRefusedSound(hit);
         // Every press moves the focus: to the field under it, or away from any field (also one
         // whose focus is still waiting in the queue).
         FocusField(hit.inputField);
@@ -175,7 +176,30 @@ public static class UIInput
     {
         if (button.IsClickable())
         {
+            PlayClickSound(button);
             button.onClick.Invoke();
+        }
+    }
+
+    private static void PlayClickSound(Button button)
+    {
+        if (button.clickSound is not null)
+        {
+            Audio.Play(button.clickSound);
+        }
+    }
+
+    // A greyed button answers a press with its soft refusal, so the player knows it was heard.
+    private static void PlayRefusedSound(UIHit hit)
+    {
+        if (hit.graphic is null || hit.button is not null)
+        {
+            return;
+        }
+        var greyed = hit.graphic.gameObject.GetComponentInParent<Button>();
+        if (greyed != null && greyed.isActiveAndEnabled && !greyed.interactable && greyed.refusedSound is not null)
+        {
+            Audio.Play(greyed.refusedSound);
         }
     }
 
@@ -185,6 +209,7 @@ public static class UIInput
         {
             if (b.spaceShortcut && b.IsClickable())
             {
+                PlayClickSound(b);
                 b.onClick.Invoke();
                 return;
             }

@@ -173,6 +173,7 @@ public class EnergyBuilding : Behaviour
         incubator!.GetRes(energyBySec, energyType);
         resUI.InBuildFill(energy, maxCapacity, false);
         PlayerPrefs.SetInt(_energyKey, energy);
+        Audio.Play(SoundCues.Feed, incubator.transform.position);
         StartCoroutine(FX());
     }
 
@@ -253,6 +254,7 @@ public class EnergyBuilding : Behaviour
                 character.transform.position + ItemStartLift,
                 transform.position + Random.insideUnitSphere * ItemLandingRadius,
                 Config.Instance.resMoveToUnlockZone, false);
+            Audio.Play(SoundCues.Pay, transform.position);
             UIManager.Instance.GetRes(resType, -count);
         }
         energy += count;

@@ -103,6 +103,7 @@ public class Incubator : Behaviour
         {
             GetRes(-counts![1], 1);
         }
+        Audio.Play(SoundCues.Merge, mutantPos.position);
         var copy = Instantiate(animalSpawnerPrefab, mutantPos.position, Quaternion.Identity);
         copy.GetComponent<MoveToPlayer>()!.catchable = false;
 

@@ -163,6 +163,7 @@ public class MoveToPlayer : Behaviour
         transform.SetParent(character.transform);
         transform.localPosition = CarryOffset;
         active = true;
+        Audio.Play(SoundCues.Catch, transform.position);
         GameManager.Instance.next = false;
         showButton = false;
         UIManager.Instance.catchButton.SetActive(false);

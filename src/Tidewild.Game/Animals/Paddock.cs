@@ -24,6 +24,8 @@ public class Paddock : Behaviour
         var carried = GameManager.Instance.character.animal;
         if (carried != null)
         {
+            // Only a pen the player makes is heard; pens restored at level start are silent.
+            Audio.Play(SoundCues.Pen, transform.position);
             TakeAnimal(carried);
         }
     }

@@ -84,6 +84,7 @@ public class GameManager : Singleton<GameManager>
     /// <summary>Body choice: every wild animal gets its stored body, or the next one of the pool.</summary>
     public override void Start()
     {
+        Audio.Music(SoundCues.PlayMusic);
         int n = animalSpawners.Length;
         UIManager.Instance.AnimalIcons(n);
         var pool = Config.Instance.hybrids.availableAnimals;

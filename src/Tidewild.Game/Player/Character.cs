@@ -300,6 +300,7 @@ public class Character : Behaviour
 
             hitPrefab.SetActive(false);
             hitPrefab.SetActive(true);
+            Audio.Play(SoundCues.Hits[resIndex], transform.position);
 
             // A node used up by this hit may reset the group; the rest of this hit still lands.
             _hitGroup.Clear();

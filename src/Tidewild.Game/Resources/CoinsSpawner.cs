@@ -127,6 +127,7 @@ public class CoinsSpawner : Behaviour
             yield return null;
         }
         Object.Destroy(res.gameObject);
+        Audio.Play(SoundCues.ItemArrive, res.position);
         countEndToDestroy--;
         UIManager.Instance.GetRes(itemIndex, 1);
     }

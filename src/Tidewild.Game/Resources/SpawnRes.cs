@@ -262,6 +262,7 @@ public class SpawnRes : Behaviour
             yield return null;
         }
         Object.Destroy(itemPos.gameObject);
+        Audio.Play(SoundCues.ItemArrive, itemPos.position);
         UIManager.Instance.GetRes((int)res, itemCount);
         End();
     }

@@ -82,6 +82,7 @@ public class MutatorUI : Behaviour
     {
         if (!canMerge)
         {
+            Audio.Play(SoundCues.Cant);
             return;
         }
         UIManager.Instance.attentionIcon.Active(false);

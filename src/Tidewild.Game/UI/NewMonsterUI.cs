@@ -1,4 +1,5 @@
 using Tidewild.Game.Animals;
+using Tidewild.Game.Core;
 
 namespace Tidewild.Game.UI;
 
@@ -21,6 +22,7 @@ public class NewMonsterUI : Behaviour
         gameObject.SetActive(true);
         fx.SetActive(false);
         fx.SetActive(true);
+        Audio.Play(SoundCues.NewCreature);
         monster = Object.Instantiate(monsterPrefab.gameObject, monsterPos);
         monster.transform.localScale *= 300f;
         nameText.text = DisplayName(monsterPrefab);

@@ -95,8 +95,10 @@ public class WeaponUpgrade : Behaviour
         int price = Price();
         if (UIManager.Instance.GetRes(weaponIndex) < price)
         {
+            Audio.Play(SoundCues.Cant);
             return;
         }
+        Audio.Play(SoundCues.Upgrade);
         // Off and on again, so the effect plays from its start.
         fx.SetActive(false);
         fx.SetActive(true);

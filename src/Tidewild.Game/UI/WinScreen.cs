@@ -20,6 +20,8 @@ public class WinScreen : Behaviour
         }
         _shown = true;
         gameObject.SetActive(true);
+        Audio.Play(SoundCues.Win);
+        Audio.Music(SoundCues.ScreensMusic);
         var hybrids = GameManager.Instance.GetHybrids();
         // The screen has a fixed number of placement points; hybrids beyond them are not shown.
         int shown = Math.Min(hybrids.Length, mutantPoses.Length);

@@ -139,6 +139,7 @@ public class UnlockingResource : Behaviour
         var endPos = unlockingZone!.transform.position + Random.insideUnitSphere;
         character.coinsSpawner.SpawnForUnlockingZone(index, startPos, endPos, Config.Instance.resMoveToUnlockZone,
             unlockingZone.IsIslandActive());
+        Audio.Play(SoundCues.Pay, unlockingZone.transform.position);
         UIManager.Instance.GetRes(index, -count);
         ChangeCost(cost - count);
     }

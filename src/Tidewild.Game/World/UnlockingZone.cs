@@ -78,6 +78,7 @@ public class UnlockingZone : Behaviour
         {
             if (bounce)
             {
+                Audio.Play(SoundCues.ZoneOpen, transform.position);
                 island.Bounce();
             }
             else
@@ -91,6 +92,7 @@ public class UnlockingZone : Behaviour
             SaveManager.Instance.BuildOpened();
             if (bounce)
             {
+                Audio.Play(SoundCues.ZoneOpen, transform.position);
                 building.Bounce();
             }
             else
