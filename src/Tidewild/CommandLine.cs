@@ -10,7 +10,8 @@ internal static class CommandLine
 
     public const string Usage =
         "usage: Tidewild [--data-dir DIR] [--seed N] [--level N] [--debug] [--headless] [--autoplay] " +
-        "[--until frames:N|seconds:S|level:N] [--screenshot PATH] [--stats] [--size WxH] [--fullscreen]";
+        "[--until frames:N|seconds:S|level:N] [--screenshot PATH] [--stats] [--size WxH] [--fullscreen] " +
+        "[--export-sounds DIR] [--record-sound PATH.wav]";
 
     /// <summary>Parses <paramref name="args"/>; null when the program should stop with <paramref name="exitCode"/>.</summary>
     public static ProgramOptions? Parse(string[] args, TextWriter output, TextWriter errors, out int exitCode)
@@ -29,9 +30,11 @@ internal static class CommandLine
         var stats = new Option<bool>("--stats") { Description = "print frame-time statistics (one JSON line) when stopping" };
         var size = new Option<string>("--size") { Description = "window size WxH (default 1280x720)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen" };
+        var exportSounds = new Option<string>("--export-sounds") { Description = "write every sound effect and music loop as a WAV into DIR and stop" };
+        var recordSound = new Option<string>("--record-sound") { Description = "headless: write what the run sounded like (effects and music) to a WAV" };
         var root = new RootCommand("Tidewild, a casual 3D island game")
         {
-            dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, size, fullscreen,
+            dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, size, fullscreen, exportSounds, recordSound,
         };
 
         if (MissingValue(args) is string missing)
@@ -59,6 +62,8 @@ internal static class CommandLine
             screenshot = result.GetValue(screenshot),
             stats = result.GetValue(stats),
             fullscreen = result.GetValue(fullscreen),
+            exportSounds = result.GetValue(exportSounds),
+            recordSound = result.GetValue(recordSound),
         };
         if (!TryParseWhole(result.GetValue(seed), int.MinValue, out options.seed))
         {
@@ -86,9 +91,14 @@ internal static class CommandLine
         {
             return Fail(errors, $"--size: expected WxH (for example 1280x720), got '{sizeText}'", out exitCode);
         }
-        if (options.dataDir is { Length: 0 } || options.screenshot is { Length: 0 })
+        if (options.dataDir is { Length: 0 } || options.screenshot is { Length: 0 } ||
+            options.exportSounds is { Length: 0 } || options.recordSound is { Length: 0 })
         {
-            return Fail(errors, "--data-dir and --screenshot need a path", out exitCode);
+            return Fail(errors, "--data-dir, --screenshot, --export-sounds and --record-sound need a path", out exitCode);
+        }
+        if (options.recordSound is not null && !options.headless)
+        {
+            return Fail(errors, "--record-sound needs --headless", out exitCode);
         }
         return options;
     }

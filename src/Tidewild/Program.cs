@@ -20,6 +20,10 @@ internal static class Program
         {
             return exitCode;
         }
+        if (options.exportSounds is not null)
+        {
+            return SoundExport.Run(options.exportSounds, Console.Out, Console.Error);
+        }
         if (!options.headless && !DisplayProbe.IsAvailable())
         {
             Console.Error.WriteLine(NoDisplayMessage);

@@ -15,4 +15,6 @@ internal sealed class ProgramOptions
     public int width = 1280;
     public int height = 720;
     public bool fullscreen;
+    public string? exportSounds;
+    public string? recordSound;
 }

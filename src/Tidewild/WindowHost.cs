@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Tidewild.Desktop.Audio;
 using Tidewild.Desktop.Input;
 using Tidewild.Desktop.Rendering;
 using Tidewild.Engine;
@@ -28,8 +29,12 @@ internal static class WindowHost
         var display = new DisplaySettings(options.width, options.height);
         var title = new TitleStart(options, "");
         var fps = new FpsCounter();
+        // The sounds render in the background while the renderer loads.
+        var mixer = RaylibMixer.Open(Console.Error);
         var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         renderer.Load();
+        mixer?.LoadEffects();
+        Engine.Audio.mixer = mixer;
         var input = new InputRouter(new RaylibInput());
         var bot = AutoplaySession.Start(options, Console.Out);
         bool held = false;
@@ -54,6 +59,7 @@ internal static class WindowHost
             float dt = (float)((start - previousStart) / (double)Stopwatch.Frequency);
             previousStart = start;
             runtime.Frame(frames == 0 ? 1f / 60f : dt);
+            mixer?.Update();
             long simEnd = Stopwatch.GetTimestamp();
             frames++;
             held = options.until is not null && options.until.Holds(frames);
@@ -89,6 +95,8 @@ internal static class WindowHost
         // Scenes without a save coordinator (the loader) flush nothing on their own at quit.
         PlayerPrefs.Save();
         renderer.Dispose();
+        Engine.Audio.mixer = null;
+        mixer?.Dispose();
         Raylib.CloseWindow();
         return bot?.ExitCode(held, Console.Error) ?? 0;
     }

@@ -45,6 +45,29 @@ public sealed class HitTestTests
     }
 
     [Fact]
+    public void A_click_sounds_its_button_and_a_greyed_button_answers_with_its_refusal()
+    {
+        var (live, liveLog) = ButtonAt(_canvas, new Vector2(300f, 300f), new Vector2(100f, 100f), "live");
+        var (greyed, greyedLog) = ButtonAt(_canvas, new Vector2(700f, 300f), new Vector2(100f, 100f), "greyed");
+        var (silent, _) = ButtonAt(_canvas, new Vector2(1100f, 300f), new Vector2(100f, 100f), "silent");
+        live.clickSound = greyed.clickSound = "click";
+        live.refusedSound = greyed.refusedSound = "cant";
+        greyed.interactable = false;
+        live.spaceShortcut = true;
+
+        Click(new Vector2(300f, 300f));
+        Click(new Vector2(700f, 300f));
+        Click(new Vector2(1100f, 300f));
+        UIInput.PressSpaceShortcut();
+        _e.Step();
+
+        Assert.Equal(new[] { "live", "live" }, liveLog);
+        Assert.Empty(greyedLog);
+        Assert.Equal(new[] { "cant", "click", "click" }, Engine.Audio.requests.Select(r => r.name));
+        Assert.Null(silent.clickSound);
+    }
+
+    [Fact]
     public void A_click_hits_the_front_most_active_button()
     {
         var (under, underLog) = ButtonAt(_canvas, new Vector2(500f, 500f), new Vector2(300f, 300f), "under");

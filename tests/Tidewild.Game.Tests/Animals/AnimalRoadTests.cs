@@ -1,3 +1,5 @@
+using Tidewild.Game.Core;
+using Tidewild.Game.Tests.Fixtures;
 using Tidewild.Game.Animals;
 using static Tidewild.Game.Tests.Animals.AnimalKit;
 
@@ -36,6 +38,7 @@ public class AnimalRoadTests
         Assert.False(w.gameManager.CheckCaughtCount());
         CatchAndPen(w, animal: 1, paddock: 1);
         Assert.True(w.gameManager.CheckCaughtCount());
+        Assert.Equal(new[] { SoundCues.Catch, SoundCues.Pen, SoundCues.Catch, SoundCues.Pen }, SoundLog.Effects());
 
         // The store of 25 gives three portions, one a second; the player refills it at the building.
         w.Give(building.resIndex, 30);
@@ -49,10 +52,16 @@ public class AnimalRoadTests
         Assert.True(w.incubator.IsFull());
         Assert.True(w.attention.icon.activeSelf);
 
+        // Four portions of 10 fill the need of 40, each heard as it is handed over.
+        Assert.Equal(4, SoundLog.Count(SoundCues.Feed));
+        Assert.True(SoundLog.Count(SoundCues.Pay) > 0);
+
         w.mutator.Show();
         Assert.True(w.mutator.canMerge);
+        Audio.ClearRequests();
         w.mutator.StartMerge();
         w.sim.Step();
+        Assert.Equal(new[] { SoundCues.Merge, SoundCues.NewCreature }, SoundLog.Effects());
 
         Assert.True(w.wild[0] == null);
         Assert.True(w.wild[1] == null);

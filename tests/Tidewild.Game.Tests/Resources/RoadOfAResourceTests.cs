@@ -49,6 +49,10 @@ public class RoadOfAResourceTests
         Assert.True(tree.ResTaken());
         Assert.Empty(scene.character.activeReses);
         Assert.Equal(6, PlayerPrefs.GetInt("Res0"));
+        // Each of the nine hits is heard with the axe, and each of the six items as it arrives.
+        Assert.Equal(9, SoundLog.Count(SoundCues.HitAxe));
+        Assert.Equal(6, SoundLog.Count(SoundCues.ItemArrive));
+        Assert.Equal(0, SoundLog.Count(SoundCues.Pluck));
     }
 
     [Theory]

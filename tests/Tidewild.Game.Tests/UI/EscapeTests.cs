@@ -1,3 +1,4 @@
+using Tidewild.Game.Core;
 using Tidewild.Game.Animals;
 using Tidewild.Game.Tests.Fixtures;
 using Tidewild.Game.UI;
@@ -95,6 +96,10 @@ public class EscapeTests
         Escape(sim);
 
         Assert.True(s.win.gameObject.activeSelf);
+        // The win is heard once and the screens' music takes over from the level's.
+        Assert.Equal(1, SoundLog.Count(SoundCues.Win));
+        var music = Audio.requests.Where(r => r.isMusic).Select(r => r.name);
+        Assert.Equal(new[] { SoundCues.PlayMusic, SoundCues.ScreensMusic }, music);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Tidewild.Game.Core;
 using Tidewild.Game.Animals;
 using Tidewild.Game.Tests.Fixtures;
 using Tidewild.Game.UI;
@@ -41,6 +42,8 @@ public class MutatorUITests
         Assert.True(m.mutator.gameObject.activeSelf);
         Assert.False(m.s.newMonster.gameObject.activeSelf);
         Assert.NotNull(m.paddocks[0].animalSpawner);
+        // The greyed merge button answers with a refusal, not with the merge.
+        Assert.Equal(new[] { SoundCues.Cant }, SoundLog.Effects(SoundCues.Pen));
     }
 
     [Theory]

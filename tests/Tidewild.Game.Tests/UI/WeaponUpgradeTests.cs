@@ -1,3 +1,4 @@
+using Tidewild.Game.Core;
 using Tidewild.Game.Tests.Fixtures;
 
 namespace Tidewild.Game.Tests.UI;
@@ -35,6 +36,7 @@ public class WeaponUpgradeTests
         Assert.False(PlayerPrefs.HasKey("WeaponLevel1"));
         Assert.Equal("Level 1", s.weapon.levelText.text);
         Assert.False(s.weapon.fx.activeSelf);
+        Assert.Equal(new[] { SoundCues.Cant }, SoundLog.Effects());
     }
 
     [Fact]
@@ -54,6 +56,7 @@ public class WeaponUpgradeTests
         Assert.Equal("80", s.weapon.priceText.text);
         Assert.Same(s.weapon.upgradeSprites[1], s.weapon.upgradeButton.sprite);
         Assert.True(s.weapon.fx.activeSelf);
+        Assert.Equal(new[] { SoundCues.Upgrade }, SoundLog.Effects());
         // Only the selected weapon's own counter pays.
         Assert.Equal(0, s.ui.GetRes(0));
         // A hit counts the stored level: 10 + 5 × 2, one step ahead of the damage shown.

@@ -91,6 +91,8 @@ public class BuildingTests
 
         WorldKit.PhysicsSteps(sim, 1);
         Assert.True(b[0].unlockingZone!.unlock);
+        // Opened as it was before a restart: quietly.
+        Assert.Equal(0, SoundLog.Count(SoundCues.ZoneOpen));
         Assert.True(b[0].building.activeSelf);
         Assert.Equal(Vector3.One, b[0].building.transform.localScale);
         Assert.False(b[0].border.activeSelf);
@@ -114,6 +116,8 @@ public class BuildingTests
             sim.Step();
         }
         Assert.True(b[0].unlockingZone!.unlock);
+        Assert.Equal(1, SoundLog.Count(SoundCues.ZoneOpen));
+        Assert.Equal(3, SoundLog.Count(SoundCues.Pay));
         Assert.True(b[0].building.activeSelf);
         Assert.False(b[0].border.activeSelf);
         Assert.True(b[0].building.transform.localScale.X < 0.1f);

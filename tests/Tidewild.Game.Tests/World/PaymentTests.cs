@@ -62,6 +62,7 @@ public class PaymentTests
         var drops = PayWhileInside(sim, kit, zone, Wood, steps * WorldKit.SpendDelay + 1f);
 
         Assert.Equal(steps, drops.Count);
+        Assert.Equal(steps, SoundLog.Count(SoundCues.Pay));
         Assert.Equal(first, drops.Take(first.Length).ToArray());
         Assert.Equal(cost, drops.Sum());
         Assert.Equal(stock - cost, kit.Stock(Wood));

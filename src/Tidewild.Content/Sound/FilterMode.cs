@@ -1,0 +1,8 @@
+namespace Tidewild.Content.Sound;
+
+public enum FilterMode
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}

@@ -1,0 +1,219 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tidewild.Content.Sound;
+using Tidewild.Engine;
+
+namespace Tidewild.Desktop.Audio;
+
+/// <summary>
+/// Plays the game's sounds through Raylib's audio device: each effect is a sound with aliases as
+/// its voices (limited and pitch-spread by <see cref="VoiceLimiter"/>), panned a little by where it
+/// happens on screen; the music is a stream this mixer fills from the loops. Sounds arrive when
+/// the background rendering is done; requests before that are dropped.
+/// </summary>
+internal sealed unsafe class RaylibMixer : IAudioMixer, IDisposable
+{
+    public const string NoDeviceMessage = "Tidewild: no audio device found; playing without sound";
+
+    /// <summary>Frames of one music stream buffer: about 0.19 s, so a slow frame never starves it.</summary>
+    private const int StreamFrames = 8192;
+
+    /// <summary>How far to the side a sound at the edge of the view is panned (0.5 would be fully).</summary>
+    private const float MaxPan = 0.3f;
+
+    private readonly SoundBank _bank;
+    private readonly VoiceLimiter _limiter = new();
+    private readonly Dictionary<string, Sound[]> _voices = new();
+    private readonly Dictionary<string, double> _lengths = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly MusicFader _fader;
+    private readonly float[] _mixBuffer = new float[StreamFrames];
+    private readonly short[] _streamBuffer = new short[StreamFrames];
+    private AudioStream _stream;
+    private bool _streamOpen;
+    private string? _wantedTrack;
+    private float _effects = 1f;
+    private float _music = 1f;
+    private Camera? _camera;
+
+    private RaylibMixer(SoundBank bank)
+    {
+        _bank = bank;
+        _fader = new MusicFader(bank.sampleRate);
+    }
+
+    /// <summary>Opens the audio device; without one, says so once on <paramref name="errors"/> and returns null.</summary>
+    public static RaylibMixer? Open(SoundBank bank, TextWriter errors)
+    {
+        // The sound libraries' noise goes to stderr and Raylib's own warning to its log; ours says it once.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using (new StderrMute())
+        {
+            Raylib.InitAudioDevice();
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            errors.WriteLine(NoDeviceMessage);
+            return null;
+        }
+        return new RaylibMixer(bank);
+    }
+
+    /// <summary>Once a frame: takes in newly rendered sounds and keeps the music stream fed.</summary>
+    public void Update()
+    {
+        if (_voices.Count == 0 && _bank.effectsReady)
+        {
+            LoadEffects();
+        }
+        if (!_streamOpen && _bank.musicReady)
+        {
+            OpenStream();
+        }
+        if (_streamOpen)
+        {
+            FeedStream();
+        }
+    }
+
+    public void Play(string cue, Vector3? position)
+    {
+        if (!_voices.TryGetValue(cue, out var voices))
+        {
+            return;
+        }
+        int v = _limiter.Claim(cue, _clock.Elapsed.TotalSeconds, _lengths[cue]);
+        if (v < 0)
+        {
+            return;
+        }
+        var sound = voices[v];
+        Raylib.SetSoundPitch(sound, _limiter.NextPitch());
+        Raylib.SetSoundVolume(sound, _effects * MixLevels.Effects);
+        Raylib.SetSoundPan(sound, Pan(position));
+        Raylib.PlaySound(sound);
+    }
+
+    public void Music(string? track)
+    {
+        _wantedTrack = track;
+        if (_streamOpen)
+        {
+            _fader.Switch(track is null ? null : _bank.Music(track));
+        }
+    }
+
+    public void SetVolumes(float effects, float music)
+    {
+        _effects = effects;
+        _music = music;
+        if (_streamOpen)
+        {
+            Raylib.SetAudioStreamVolume(_stream, _music * MixLevels.Music);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var voices in _voices.Values)
+        {
+            for (int v = 1; v < voices.Length; v++)
+            {
+                Raylib.UnloadSoundAlias(voices[v]);
+            }
+            Raylib.UnloadSound(voices[0]);
+        }
+        _voices.Clear();
+        if (_streamOpen)
+        {
+            Raylib.UnloadAudioStream(_stream);
+            _streamOpen = false;
+        }
+        Raylib.CloseAudioDevice();
+    }
+
+    private void LoadEffects()
+    {
+        foreach (var clip in _bank.effects)
+        {
+            var pcm = clip.ToPcm16();
+            Sound sound;
+            fixed (short* data = pcm)
+            {
+                var wave = new Wave
+                {
+                    SampleCount = (uint)pcm.Length,
+                    SampleRate = (uint)clip.sampleRate,
+                    SampleSize = 16,
+                    Channels = 1,
+                    Data = data,
+                };
+                // The sound keeps its own copy of the samples.
+                sound = Raylib.LoadSoundFromWave(wave);
+            }
+            var voices = new Sound[VoiceLimiter.VoicesFor(clip.name)];
+            voices[0] = sound;
+            for (int v = 1; v < voices.Length; v++)
+            {
+                voices[v] = Raylib.LoadSoundAlias(sound);
+            }
+            _voices[clip.name] = voices;
+            // A voice lowered in pitch sounds longer; count it free only once even that has ended.
+            _lengths[clip.name] = clip.seconds / (1 - VoiceLimiter.PitchSpread);
+        }
+    }
+
+    private void OpenStream()
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        _stream = Raylib.LoadAudioStream((uint)_bank.sampleRate, 16, 1);
+        _streamOpen = true;
+        Raylib.SetAudioStreamVolume(_stream, _music * MixLevels.Music);
+        Music(_wantedTrack);
+        Raylib.PlayAudioStream(_stream);
+    }
+
+    private void FeedStream()
+    {
+        // Each processed buffer is refilled; there are two, so this runs at most twice a frame.
+        for (int guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(_stream); guard++)
+        {
+            _fader.Fill(_mixBuffer);
+            for (int i = 0; i < _mixBuffer.Length; i++)
+            {
+                _streamBuffer[i] = (short)(Math.Clamp(_mixBuffer[i], -1f, 1f) * short.MaxValue);
+            }
+            fixed (short* data = _streamBuffer)
+            {
+                Raylib.UpdateAudioStream(_stream, data, StreamFrames);
+            }
+        }
+    }
+
+    // Raylib's pan: 0.5 is the middle. A sound to the right of the view leans right.
+    private float Pan(Vector3? position)
+    {
+        if (position is not Vector3 p)
+        {
+            return 0.5f;
+        }
+        if (_camera == null)
+        {
+            _camera = Camera.main;
+            if (_camera == null)
+            {
+                return 0.5f;
+            }
+        }
+        var view = _camera.transform;
+        var offset = p - view.position;
+        float distance = MathF.Max(offset.Length(), 1f);
+        float side = Math.Clamp(Vector3.Dot(offset, view.right) / distance, -1f, 1f);
+        return 0.5f + PanDirection * side * MaxPan;
+    }
+
+    /// <summary>Sign of Raylib's pan towards the right speaker.</summary>
+    private const float PanDirection = 1f;
+}
