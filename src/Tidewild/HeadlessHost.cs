@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tidewild.Desktop.Audio;
 using Tidewild.Engine;
 
 namespace Tidewild.Desktop;
@@ -37,7 +38,12 @@ internal static class HeadlessHost
         runtime.SendApplicationQuit();
         // Scenes without a save coordinator (the loader) flush nothing on their own at quit.
         PlayerPrefs.Save();
-        return bot?.ExitCode(held, Console.Error) ?? 0;
+        int code = bot?.ExitCode(held, Console.Error) ?? 0;
+        if (options.recordSound is not null && !SoundRecording.Write(options.recordSound, Engine.Audio.requests, Time.timeAsDouble, Console.Error))
+        {
+            code = code == 0 ? 1 : code;
+        }
+        return code;
     }
 
     internal static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

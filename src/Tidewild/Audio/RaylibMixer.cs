@@ -9,8 +9,8 @@ namespace Tidewild.Desktop.Audio;
 /// <summary>
 /// Plays the game's sounds through Raylib's audio device: each effect is a sound with aliases as
 /// its voices (limited and pitch-spread by <see cref="VoiceLimiter"/>), panned a little by where it
-/// happens on screen; the music is a stream this mixer fills from the loops. Sounds arrive when
-/// the background rendering is done; requests before that are dropped.
+/// happens on screen; the music is a stream this mixer fills from the loops, which starts once
+/// their background rendering is done.
 /// </summary>
 internal sealed unsafe class RaylibMixer : IAudioMixer, IDisposable
 {
@@ -43,8 +43,11 @@ internal sealed unsafe class RaylibMixer : IAudioMixer, IDisposable
         _fader = new MusicFader(bank.sampleRate);
     }
 
-    /// <summary>Opens the audio device; without one, says so once on <paramref name="errors"/> and returns null.</summary>
-    public static RaylibMixer? Open(SoundBank bank, TextWriter errors)
+    /// <summary>
+    /// Opens the audio device and starts rendering the sounds in the background; without a device,
+    /// says so once on <paramref name="errors"/> and returns null (nothing is rendered then).
+    /// </summary>
+    public static RaylibMixer? Open(TextWriter errors)
     {
         // The sound libraries' noise goes to stderr and Raylib's own warning to its log; ours says it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -58,16 +61,12 @@ internal sealed unsafe class RaylibMixer : IAudioMixer, IDisposable
             errors.WriteLine(NoDeviceMessage);
             return null;
         }
-        return new RaylibMixer(bank);
+        return new RaylibMixer(new SoundBank());
     }
 
-    /// <summary>Once a frame: takes in newly rendered sounds and keeps the music stream fed.</summary>
+    /// <summary>Once a frame: opens the music stream once the loops are rendered and keeps it fed.</summary>
     public void Update()
     {
-        if (_voices.Count == 0 && _bank.effectsReady)
-        {
-            LoadEffects();
-        }
         if (!_streamOpen && _bank.musicReady)
         {
             OpenStream();
@@ -134,8 +133,16 @@ internal sealed unsafe class RaylibMixer : IAudioMixer, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    private void LoadEffects()
+    /// <summary>
+    /// Waits for the effects and loads them into the device. The host calls it once before its first
+    /// frame, after its own loading, so the wait is short and play frames allocate nothing for sound.
+    /// </summary>
+    public void LoadEffects()
     {
+        if (_voices.Count > 0)
+        {
+            return;
+        }
         foreach (var clip in _bank.effects)
         {
             var pcm = clip.ToPcm16();

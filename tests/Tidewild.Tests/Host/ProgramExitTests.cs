@@ -74,6 +74,8 @@ public sealed class ProgramExitTests
     [InlineData("--size", "1280by720")]
     [InlineData("--seed", "abc")]
     [InlineData("--level", "-1")]
+    [InlineData("--record-sound", "")]
+    [InlineData("--export-sounds", "")]
     public void Bad_options_end_with_2_and_a_usage_line(params string[] args)
     {
         var run = ProgramRun.Start(args.Append("--headless").ToArray());
