@@ -26,7 +26,7 @@ internal static class SoundExport
             errors.WriteLine($"Tidewild: cannot write the sounds into {folder}: {e.Message}");
             return CommandLine.BadOptionsExitCode;
         }
-        output.WriteLine($"sounds: wrote {bank.effects.Count()} effects and {Game.Core.SoundCues.Tracks.Length} music loops into {folder} " +
+        output.WriteLine($"sounds: wrote {bank.effects.Count} effects and {Game.Core.SoundCues.Tracks.Length} music loops into {folder} " +
                          $"(rendered in the background: effects {bank.effectsMilliseconds:0} ms, music {bank.musicMilliseconds:0} ms)");
         return 0;
     }

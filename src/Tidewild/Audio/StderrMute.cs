@@ -24,8 +24,12 @@ internal sealed partial class StderrMute : IDisposable
             {
                 return;
             }
-            Dup2(nul, StderrFd);
-            Close(nul);
+            if (Dup2(nul, StderrFd) < 0)
+            {
+                _ = Close(_saved);
+                _saved = -1;
+            }
+            _ = Close(nul);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -40,8 +44,8 @@ internal sealed partial class StderrMute : IDisposable
         {
             return;
         }
-        Dup2(_saved, StderrFd);
-        Close(_saved);
+        _ = Dup2(_saved, StderrFd);
+        _ = Close(_saved);
     }
 
     [LibraryImport("libc", EntryPoint = "dup")]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tidewild.Engine.Tests.Core;
 
 namespace Tidewild.Engine.Tests.Audio;
@@ -97,10 +98,11 @@ public sealed class AudioTests
     {
         for (int i = 0; i < 20000; i++)
         {
-            Engine.Audio.Play(i.ToString());
+            Engine.Audio.Play(i.ToString(CultureInfo.InvariantCulture));
         }
         Assert.True(Engine.Audio.requests.Count <= 8192);
         Assert.Equal("19999", Engine.Audio.requests[^1].name);
-        Assert.Equal(1, int.Parse(Engine.Audio.requests[1].name) - int.Parse(Engine.Audio.requests[0].name));
+        Assert.Equal(1, int.Parse(Engine.Audio.requests[1].name, CultureInfo.InvariantCulture) -
+                        int.Parse(Engine.Audio.requests[0].name, CultureInfo.InvariantCulture));
     }
 }

@@ -1,6 +1,6 @@
+using Tidewild.Game.Animals;
 using Tidewild.Game.Core;
 using Tidewild.Game.Tests.Fixtures;
-using Tidewild.Game.Animals;
 using static Tidewild.Game.Tests.Animals.AnimalKit;
 
 namespace Tidewild.Game.Tests.Animals;

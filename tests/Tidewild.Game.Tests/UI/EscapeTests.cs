@@ -1,5 +1,5 @@
-using Tidewild.Game.Core;
 using Tidewild.Game.Animals;
+using Tidewild.Game.Core;
 using Tidewild.Game.Tests.Fixtures;
 using Tidewild.Game.UI;
 
