@@ -13,7 +13,30 @@ internal static class Program
         "Tidewild: no display found; run it under a virtual one, e.g. " +
         "xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Tidewild -c Release, or pass --headless";
 
+    // What a crash report needs to say, kept where a fault on any thread can reach it.
+    private static string? _dataFolder;
+    private static int? _seed;
+    private static Runtime? _runtime;
+
     public static int Main(string[] args)
+    {
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            // A fault on another thread: the same report and exit code as on the main one.
+            CrashReport.Report((Exception)e.ExceptionObject, _dataFolder, _seed, CurrentLevel(), Console.Error);
+            Environment.Exit(CrashReport.ExitCode);
+        };
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception e)
+        {
+            return CrashReport.Report(e, _dataFolder, _seed, CurrentLevel(), Console.Error);
+        }
+    }
+
+    private static int Run(string[] args)
     {
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options is null)
@@ -24,13 +47,29 @@ internal static class Program
         {
             return SoundExport.Run(options.exportSounds, Console.Out, Console.Error);
         }
+        _seed = options.seed;
         if (!options.headless && !DisplayProbe.IsAvailable())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return NoDisplayExitCode;
         }
+        string? dataDir = options.dataDir ?? (options.autoplay ? AutoplaySession.FreshDataDir() : null);
+        string? folder = DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable, out string? folderError);
+        if (folder is null || !DataFolder.Prepare(folder, out folderError))
+        {
+            Console.Error.WriteLine($"Tidewild: {folderError}");
+            return DataFolder.UnusableExitCode;
+        }
+        _dataFolder = folder;
+        using var folderLock = DataFolderLock.Take(folder);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Tidewild: another copy of the game is using the data folder {folder}; close it first, or pass --data-dir DIR");
+            return DataFolderLock.HeldExitCode;
+        }
+        AtomicFile.RemoveLeftovers(folder, DataFileNames);
 
-        var runtime = StartEngine(options);
+        var runtime = StartEngine(options, folder);
         bool loaded;
         string? error;
         try
@@ -51,6 +90,8 @@ internal static class Program
         }
         var stats = options.stats ? new FrameStats() : null;
         int code = options.headless ? HeadlessHost.Run(runtime, options, stats) : WindowHost.Run(runtime, options, stats);
+        // Whatever is still on its way to the disk gets there before the program ends.
+        runtime.Files.Flush();
         if (stats is not null)
         {
             Console.Out.WriteLine(stats.ToJson());
@@ -58,12 +99,21 @@ internal static class Program
         return code;
     }
 
+    /// <summary>The files of ours whose temporary copies a killed run may have left behind.</summary>
+    private static readonly string[] DataFileNames =
+        { PreferenceStore.FileName, Game.Core.SaveSystem.FileName, Game.Core.HybridCollection.FileName, Settings.FileName };
+
     /// <summary>A fresh engine with the data folder, seed and debug flag of the command line.</summary>
-    internal static Runtime StartEngine(ProgramOptions options)
+    internal static Runtime StartEngine(ProgramOptions options) => StartEngine(options, options.dataDir!);
+
+    internal static Runtime StartEngine(ProgramOptions options, string dataDir)
     {
-        string dataDir = options.dataDir ?? (options.autoplay ? AutoplaySession.FreshDataDir() : Runtime.DefaultDataPath());
-        Directory.CreateDirectory(dataDir);
         var runtime = Runtime.Reset(dataDir);
+        _runtime = runtime;
+        // In the window no frame waits for the disk: files are written on a pool thread. Headless
+        // runs many times faster than real time, so there each save point writes at once and a
+        // save every two game seconds stays a save every two game seconds.
+        runtime.Files.background = !options.headless;
         if (options.seed is int seed)
         {
             Engine.Random.InitState(seed);
@@ -90,4 +140,6 @@ internal static class Program
         runtime.LoadSceneNow(index);
         return true;
     }
+
+    private static int CurrentLevel() => _runtime?.ActiveSceneIndex ?? -1;
 }

@@ -83,7 +83,7 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal(0, Ui.GetRes(0));
         Assert.False(PlayerPrefs.HasKey("WeaponLevel0"));
         Assert.Empty(Config.Instance.hybrids.allHybrids);
-        Assert.False(File.Exists(Path.Combine(_dir, StoredProgress.CollectionFileName)));
+        Assert.Equal("{\"allHybrids\":[],\"levelHybrids\":[]}", File.ReadAllText(Path.Combine(_dir, StoredProgress.CollectionFileName)));
         SaveSystem.Load();
         Assert.Null(SaveData.globalIslandsResourcesCosts);
         Assert.Equal(1f, Time.timeScale);

@@ -6,6 +6,9 @@ public sealed partial class Runtime
     internal int activeSceneIndex = -1;
     private int _pendingScene = -1;
 
+    /// <summary>The index of the loaded scene in the scene list; -1 before the first.</summary>
+    public int ActiveSceneIndex => activeSceneIndex;
+
     /// <summary>True while a scene's objects are being built (no hooks run until it ends).</summary>
     public bool IsBuildingScene => _building;
 

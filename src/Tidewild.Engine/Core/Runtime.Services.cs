@@ -2,7 +2,8 @@ namespace Tidewild.Engine;
 
 public sealed partial class Runtime
 {
-    private string _persistentDataPath = DefaultDataPath();
+    private string _persistentDataPath = "";
+    private DataFiles? _files;
     private PreferenceStore? _prefs;
     private Settings? _settings;
 
@@ -13,38 +14,42 @@ public sealed partial class Runtime
     internal bool shadows = true;
     internal readonly AudioService audio = new();
 
+    /// <summary>Where warnings about the data files go (one line each); the standard error stream unless set.</summary>
+    public TextWriter warnings = Console.Error;
+
+    /// <summary>The data folder; empty for an engine made without one, whose files then live in memory.</summary>
     public string persistentDataPath
     {
         get => _persistentDataPath;
         set
         {
-            _persistentDataPath = value;
+            _persistentDataPath = value ?? "";
+            _files = null;
             _prefs = null;
             _settings = null;
         }
     }
 
+    /// <summary>The data folder's files and their background writer.</summary>
+    public DataFiles Files => _files ??= new DataFiles(_persistentDataPath.Length == 0 ? null : _persistentDataPath)
+    {
+        onProblem = Warn,
+    };
+
     /// <summary>The preference store, read from the data folder on first use.</summary>
-    public PreferenceStore Prefs => _prefs ??= new PreferenceStore(_persistentDataPath);
+    public PreferenceStore Prefs => _prefs ??= new PreferenceStore(Files, Warn);
 
     /// <summary>The player's settings, read from the data folder on first use.</summary>
-    public Settings Settings => _settings ??= new Settings(_persistentDataPath);
+    public Settings Settings => _settings ??= new Settings(_persistentDataPath.Length == 0 ? null : _persistentDataPath);
 
-    /// <summary>$TIDEWILD_DATA_DIR, else $XDG_DATA_HOME/tidewild, else ~/.local/share/tidewild.</summary>
-    public static string DefaultDataPath()
+    /// <summary>One line on the warnings stream (safe from any thread).</summary>
+    public void Warn(string line)
     {
-        var env = Environment.GetEnvironmentVariable("TIDEWILD_DATA_DIR");
-        if (!string.IsNullOrEmpty(env))
+        lock (warnings)
         {
-            return env;
+            warnings.WriteLine(line);
+            warnings.Flush();
         }
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg))
-        {
-            return System.IO.Path.Combine(xdg, "tidewild");
-        }
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return System.IO.Path.Combine(home, ".local", "share", "tidewild");
     }
 
     private static int SystemMemoryMb()

@@ -4,26 +4,43 @@ namespace Tidewild.Engine;
 
 /// <summary>
 /// Integers keyed by text, kept in memory and written to <c>prefs.json</c> in the data folder on
-/// <see cref="Save"/>. Writes are atomic (temporary file, flush, rename). A missing file is an empty
-/// store; an unreadable one is kept aside as <c>prefs.json.corrupt</c> and the store starts empty.
+/// <see cref="Save"/> (atomically, through the data files' writer). A missing file is an empty store.
+/// The file is read key by key: a value that is not a whole 32-bit number drops that key only, and
+/// says so once. A file that cannot be read at all (not JSON, not an object, not a regular file, too
+/// large) is kept aside as <c>prefs.json.corrupt.N</c> and the store starts empty. Without a data
+/// folder the store lives in memory only.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
+    /// <summary>The store's writes come after the game's own files of a lower rank.</summary>
+    public const int WriteRank = 100;
+    /// <summary>A store of a few hundred keys is a few kilobytes; anything past this is not ours.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
-    private readonly string? _folder;
+    private readonly DataFiles _files;
+    private readonly Action<string> _warn;
     private bool _dirty;
 
+    /// <summary>A store of its own, writing at once (tools and tests).</summary>
     public PreferenceStore(string? folder)
+        : this(new DataFiles(folder), _ => { })
     {
-        _folder = folder;
+    }
+
+    public PreferenceStore(DataFiles files, Action<string> warn)
+    {
+        _files = files;
+        _warn = warn;
         Load();
     }
 
-    public string? FilePath => _folder is null ? null : System.IO.Path.Combine(_folder, FileName);
+    public string? FilePath => _files.PathOf(FileName);
 
     public bool IsDirty => _dirty;
+
+    public int Count => _values.Count;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -58,44 +75,79 @@ public sealed class PreferenceStore
 
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values);
 
-    /// <summary>Writes the store atomically. Without a data folder it only clears the dirty flag.</summary>
+    /// <summary>
+    /// Hands a snapshot of the store to the writer. It never throws: a disk that refuses keeps the
+    /// old file and the writer tries again at the next save point.
+    /// </summary>
     public void Save()
     {
         _dirty = false;
-        var path = FilePath;
-        if (path is null)
-        {
-            return;
-        }
-        Directory.CreateDirectory(_folder!);
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(_values, StringComparer.Ordinal));
-        AtomicFile.Write(path, bytes);
+        _files.Write(FileName, JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(_values, StringComparer.Ordinal)), WriteRank);
     }
 
     private void Load()
     {
-        var path = FilePath;
-        if (path is null || !File.Exists(path))
+        var outcome = _files.Read(FileName, MaxFileBytes, out byte[] bytes, out string why);
+        if (outcome == ReadOutcome.Missing)
         {
             return;
         }
+        if (outcome == ReadOutcome.Read && TryReadKeys(bytes, out why))
+        {
+            return;
+        }
+        _values.Clear();
+        string? aside = _files.KeepAside(FileName);
+        _warn($"Tidewild: {FileName} could not be read ({why}); kept aside as {(aside is null ? "nothing (it could not be moved)" : Path.GetFileName(aside))}, starting with an empty store");
+    }
+
+    private bool TryReadKeys(byte[] bytes, out string why)
+    {
+        why = "";
+        ReadOnlySpan<byte> json = bytes;
+        if (json.StartsWith("\uFEFF"u8))
+        {
+            json = json[3..];
+        }
+        var dropped = new List<string>();
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes);
-            if (parsed is null)
+            var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
-                throw new JsonException("the store is not an object");
+                why = "not a JSON object";
+                return false;
             }
-            foreach (var (k, v) in parsed)
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                _values[k] = v;
+                string key = reader.GetString()!;
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int value))
+                {
+                    _values[key] = value;
+                }
+                else
+                {
+                    dropped.Add(key);
+                    _values.Remove(key);
+                    reader.Skip();
+                }
+            }
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+            {
+                why = "text after the store";
+                return false;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (JsonException e)
         {
-            _values.Clear();
-            AtomicFile.KeepAside(path);
+            why = "not valid JSON: " + e.Message;
+            return false;
         }
+        if (dropped.Count > 0)
+        {
+            _warn($"Tidewild: {FileName}: {dropped.Count} value(s) not a whole number were dropped ({string.Join(", ", dropped.Take(5))})");
+        }
+        return true;
     }
 }

@@ -51,7 +51,7 @@ public class EnergyBuilding : Behaviour
     public override void Start()
     {
         _energyKey = EnergyKey + energyIndex;
-        energy = PlayerPrefs.HasKey(_energyKey) ? PlayerPrefs.GetInt(_energyKey) : maxCapacity;
+        energy = StoredValues.Energy(_energyKey, maxCapacity, maxCapacity);
         resIndex = RestoreFuel();
         resUI.SetIcon(resIndex);
         resUI.InBuildFill(energy, maxCapacity, false);
@@ -134,13 +134,9 @@ public class EnergyBuilding : Behaviour
     {
         string key = ResIndexKey + energyIndex;
         int first = energyType == 0 ? (int)ResourceType.Wood : (int)ResourceType.Fruit;
-        if (PlayerPrefs.HasKey(key))
+        if (StoredValues.TryRead(key, first, first + 1, out int stored))
         {
-            int stored = PlayerPrefs.GetInt(key);
-            if (stored == first || stored == first + 1)
-            {
-                return stored;
-            }
+            return stored;
         }
         int drawn = first + Random.Range(0, 2);
         PlayerPrefs.SetInt(key, drawn);

@@ -126,8 +126,10 @@ public class Incubator : Behaviour
 
         var pair = new AnimalBodys { animal1 = hybrid.animal1, animal2 = hybrid.animal2 };
         var lists = Config.Instance.hybrids;
+        HybridCollection.Restore(lists);
         lists.allHybrids.Add(pair);
         lists.levelHybrids.Add(pair);
+        HybridCollection.Save(lists);
         return hybrid.SpawnAnimal();
     }
 
@@ -139,9 +141,9 @@ public class Incubator : Behaviour
     private IEnumerator StartGetRes()
     {
         yield return PhysicsStep;
-        int energyTarget = energyPanel ? PlayerPrefs.GetInt(EnergyKey, 0) : needEnergy;
+        int energyTarget = energyPanel ? StoredValues.Energy(EnergyKey, needEnergy, 0) : needEnergy;
         GetRes(energyTarget - counts![0], 0);
-        int bioTarget = bioContainer ? PlayerPrefs.GetInt(BioKey, 0) : needBioEnergy;
+        int bioTarget = bioContainer ? StoredValues.Energy(BioKey, needBioEnergy, 0) : needBioEnergy;
         GetRes(bioTarget - counts[1], 1);
     }
 }

@@ -55,7 +55,7 @@ public class Analytics : Singleton<Analytics>
         {
             return;
         }
-        client ??= new JsonLinesAnalyticsClient(Application.persistentDataPath);
+        client ??= new JsonLinesAnalyticsClient(Application.persistentDataPath, Runtime.Current.Warn);
         client.Initialize();
         _initialized = true;
         foreach (var (status, name) in _pending)

@@ -71,11 +71,18 @@ public class GameManager : Singleton<GameManager>
             level = StoredLevel();
         }
         SaveManager.Instance.StartData();
+        HybridCollection.Restore(Config.Instance.hybrids);
         HideMergedAnimals();
         PenStoredAnimals();
         if (!PlayerPrefs.HasKey(HideAnimalKey + 0))
         {
-            Config.Instance.hybrids.levelHybrids = new List<AnimalBodys>();
+            var lists = Config.Instance.hybrids;
+            bool had = lists.levelHybrids.Count > 0;
+            lists.levelHybrids = new List<AnimalBodys>();
+            if (had)
+            {
+                HybridCollection.Save(lists);
+            }
             return;
         }
         BringBackHybrids();
@@ -93,9 +100,9 @@ public class GameManager : Singleton<GameManager>
         for (int p = 0; p < n; p++)
         {
             string key = AnimalBodyKey + p;
-            int stored = PlayerPrefs.GetInt(key);
+            int stored = StoredValues.Index(key, count);
             // A stored index outside the pool (an outdated or foreign store) counts as absent.
-            if (PlayerPrefs.HasKey(key) && stored >= 0 && stored < count)
+            if (stored >= 0)
             {
                 a = stored;
             }
@@ -208,10 +215,10 @@ public class GameManager : Singleton<GameManager>
         }
     }
 
-    /// <summary>"Level", with an absent, 0 or negative value (a foreign store) giving level 1.</summary>
+    /// <summary>"Level", with an absent, 0 or out-of-range value (a foreign store) giving level 1.</summary>
     private static int StoredLevel()
     {
-        int stored = PlayerPrefs.GetInt(LevelKey);
+        int stored = StoredValues.Level();
         return stored > 0 ? stored : 1;
     }
 
@@ -243,8 +250,8 @@ public class GameManager : Singleton<GameManager>
             {
                 continue;
             }
-            int s = PlayerPrefs.GetInt(key);
-            if (s < 0 || s >= animalSpawners.Length || penned[s])
+            int s = StoredValues.Index(key, animalSpawners.Length);
+            if (s < 0 || penned[s])
             {
                 continue;
             }

@@ -5,16 +5,12 @@ public class LoadLevel : Behaviour
 {
     public override void Start()
     {
-        int n = PlayerPrefs.GetInt(GameManager.LevelKey);
-        // A negative number (a foreign store) means the same as none.
-        if (n < 0)
-        {
-            n = 0;
-        }
+        int n = StoredValues.Level();
         if (n == 0)
         {
             // The very first start: the collection of hybrids begins empty.
             Config.Instance.hybrids.allHybrids = new List<AnimalBodys>();
+            HybridCollection.Save(Config.Instance.hybrids);
             n = 1;
         }
         int last = SceneManager.sceneCountInBuildSettings - 1;

@@ -16,4 +16,7 @@ public sealed class SaveAnimals
     public List<AnimalBodys> levelHybrids = new();
     /// <summary>Every hybrid made since the first start, in the order made.</summary>
     public List<AnimalBodys> allHybrids = new();
+
+    /// <summary>The data files the lists were last read from or written to (see <see cref="HybridCollection"/>).</summary>
+    internal DataFiles? restoredFrom;
 }

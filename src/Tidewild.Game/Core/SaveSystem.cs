@@ -4,15 +4,18 @@ namespace Tidewild.Game.Core;
 public static class SaveSystem
 {
     public const string FileName = "islandsaves.sv";
+    /// <summary>The save file reaches the disk before the hybrid collection and the preference store.</summary>
+    public const int WriteRank = 0;
 
-    public static string FilePath => Application.persistentDataPath + "/" + FileName;
+    public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
 
-    /// <summary>Writes a new save file holding the given cost array, or none. The write is atomic.</summary>
+    /// <summary>
+    /// Hands a new save file holding the given cost array, or none, to the writer. The write is
+    /// atomic; a disk that refuses keeps the old file and the writer tries again later.
+    /// </summary>
     public static void Save(int[]? unlockingResourcesCosts)
     {
-        string path = FilePath;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        AtomicFile.Write(path, SaveFileWriter.Write(unlockingResourcesCosts));
+        Runtime.Current.Files.Write(FileName, SaveFileWriter.Write(unlockingResourcesCosts), WriteRank);
     }
 
     /// <summary>
@@ -21,45 +24,27 @@ public static class SaveSystem
     /// </summary>
     public static void Load()
     {
-        string path = FilePath;
-        if (!File.Exists(path))
+        var files = Runtime.Current.Files;
+        var outcome = files.Read(FileName, SaveFileReader.MaxFileBytes, out byte[] bytes, out _);
+        if (outcome == ReadOutcome.Missing)
         {
             SaveData.globalIslandsResourcesCosts = null;
             Save(null);
             return;
         }
-        if (TryReadFile(path, out int[]? costs))
+        if (outcome == ReadOutcome.Read && SaveFileReader.TryRead(bytes, out int[]? costs))
         {
             SaveData.globalIslandsResourcesCosts = costs;
             return;
         }
-        // A file the game cannot read (cut short, foreign or hostile) holds no cost array for us:
-        // it is kept aside for a look later and a fresh one takes its place.
+        // A file the game cannot read (cut short, foreign, hostile, or no file at all but a FIFO or
+        // a folder) holds no cost array for us: it is kept aside for a look later and a fresh one
+        // takes its place.
         SaveData.globalIslandsResourcesCosts = null;
-        AtomicFile.KeepAside(path);
+        files.KeepAside(FileName);
         Save(null);
     }
 
     /// <summary>The same as saving with no array: the file stays, holding no cost array.</summary>
     public static void Delete() => Save(null);
-
-    private static bool TryReadFile(string path, out int[]? costs)
-    {
-        costs = null;
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.Length > SaveFileReader.MaxFileBytes)
-            {
-                return false;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-        return SaveFileReader.TryRead(bytes, out costs);
-    }
 }

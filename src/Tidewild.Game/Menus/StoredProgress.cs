@@ -6,42 +6,31 @@ namespace Tidewild.Game.Menus;
 public static class StoredProgress
 {
     /// <summary>The file that keeps the hybrids made, so the collection outlives a restart.</summary>
-    public const string CollectionFileName = "collection.json";
+    public const string CollectionFileName = HybridCollection.FileName;
 
     /// <summary>True when a game was played in this data folder: anything in the store, or a kept collection.</summary>
     public static bool Exists() =>
-        Runtime.Current.Prefs.Snapshot().Count > 0 || File.Exists(CollectionPath);
+        Runtime.Current.Prefs.Count > 0 ||
+        Runtime.Current.Files.Read(CollectionFileName, HybridCollection.MaxFileBytes, out _, out _) != ReadOutcome.Missing;
 
     /// <summary>
-    /// Forgets the game played so far: every preference key, the save file's costs, the hybrid
-    /// lists and their file. The player's settings are kept.
+    /// Forgets the game played so far: the save file's costs, the hybrid lists and every preference
+    /// key, in that order, so a kill in between never starts level 1 with another level's costs. The
+    /// player's settings are kept. A disk that refuses a write leaves the old files, but the game goes
+    /// on from the cleared state in memory, and the next save tries again.
     /// </summary>
     public static void Clear()
     {
-        PlayerPrefs.DeleteAll();
-        // A disk that refuses a write leaves the old file, but the game goes on from the cleared
-        // state in memory, and the next save tries again.
-        TryOnDisk(PlayerPrefs.Save);
-        TryOnDisk(SaveSystem.Delete);
-        TryOnDisk(() => File.Delete(CollectionPath));
+        SaveSystem.Delete();
         var hybrids = Config.Instance.hybrids;
         if (hybrids != null)
         {
             hybrids.allHybrids = new List<AnimalBodys>();
             hybrids.levelHybrids = new List<AnimalBodys>();
+            HybridCollection.Save(hybrids);
         }
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.Save();
+        Runtime.Current.Files.Flush();
     }
-
-    private static void TryOnDisk(Action write)
-    {
-        try
-        {
-            write();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-    }
-
-    private static string CollectionPath => Path.Combine(Application.persistentDataPath, CollectionFileName);
 }

@@ -324,7 +324,7 @@ public class Character : Behaviour
     {
         // Mushrooms and fruit use the first tool's record and level.
         int w = index <= 2 ? index : 0;
-        int level = PlayerPrefs.GetInt(WeaponLevelKeys[w], 0);
+        int level = StoredValues.WeaponLevel(w);
         var record = Config.Instance.weaponConfigs[w];
         return record.startDamage + record.plusDamage * level;
     }

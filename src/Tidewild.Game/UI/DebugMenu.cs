@@ -40,11 +40,12 @@ public class DebugMenu : Behaviour
             return;
         }
         levelInput.invalid = false;
-        GameManager.DeleteLevelKeys();
-        PlayerPrefs.SetInt(GameManager.LevelKey, n);
-        // The store goes to disk before the save file is cleared, as at the end of a level.
-        PlayerPrefs.Save();
-        SaveManager.Instance.DeleteData();
+        // The same order as at the end of a level: a kill never starts a level with another's costs.
+        SaveManager.Instance.ChangeLevel(() =>
+        {
+            GameManager.DeleteLevelKeys();
+            PlayerPrefs.SetInt(GameManager.LevelKey, n);
+        });
         SceneManager.LoadScene(Math.Min(n, SceneManager.sceneCountInBuildSettings - 1));
     }
 

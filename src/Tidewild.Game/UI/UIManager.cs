@@ -55,7 +55,7 @@ public class UIManager : Singleton<UIManager>
     {
         for (int k = 0; k < reses.Length; k++)
         {
-            GetRes(k, PlayerPrefs.GetInt("Res" + k));
+            GetRes(k, StoredValues.Counter(k));
         }
         worldName.text = "World " + GameManager.Instance.level;
     }

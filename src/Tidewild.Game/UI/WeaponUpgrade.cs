@@ -47,7 +47,7 @@ public class WeaponUpgrade : Behaviour
     {
         UIManager.Instance.ResesParent(true);
         weaponConfig = Config.Instance.weaponConfigs[weaponIndex];
-        level = PlayerPrefs.GetInt("WeaponLevel" + weaponIndex);
+        level = StoredValues.WeaponLevel(weaponIndex);
         if (level == 0)
         {
             level = 1;

@@ -39,20 +39,19 @@ public class WinScreen : Behaviour
             return;
         }
         _leaving = true;
-        GameManager.DeleteLevelKeys();
-        // The next level's energy buildings start full.
-        for (int i = 0; i <= GameManager.LastLevelSlot; i++)
-        {
-            PlayerPrefs.DeleteKey(EnergyBuilding.EnergyKey + i);
-        }
         int finished = GameManager.Instance.level;
         int next = finished + 1;
-        PlayerPrefs.SetInt(GameManager.LevelKey, next);
-        Analytics.Instance.FinishLevel(finished);
-        // The store goes to disk before the save file is cleared: a kill in between then opens the
-        // next level, never the finished one with every zone closed again.
-        PlayerPrefs.Save();
-        SaveManager.Instance.DeleteData();
+        SaveManager.Instance.ChangeLevel(() =>
+        {
+            GameManager.DeleteLevelKeys();
+            // The next level's energy buildings start full.
+            for (int i = 0; i <= GameManager.LastLevelSlot; i++)
+            {
+                PlayerPrefs.DeleteKey(EnergyBuilding.EnergyKey + i);
+            }
+            PlayerPrefs.SetInt(GameManager.LevelKey, next);
+            Analytics.Instance.FinishLevel(finished);
+        });
         SceneManager.LoadScene(Math.Min(next, SceneManager.sceneCountInBuildSettings - 1));
     }
 }

@@ -1,3 +1,5 @@
+using Tidewild.Game.Core;
+
 namespace Tidewild.Game.World;
 
 /// <summary>
@@ -39,15 +41,8 @@ public class HexRandom : Behaviour
     /// </summary>
     private int ChosenIndex(string key)
     {
-        if (PlayerPrefs.HasKey(key))
-        {
-            int stored = PlayerPrefs.GetInt(key);
-            if (stored >= 0 && stored < resPrefabs.Length)
-            {
-                return stored;
-            }
-        }
-        return Random.Range(0, resPrefabs.Length);
+        int stored = StoredValues.Index(key, resPrefabs.Length);
+        return stored >= 0 ? stored : Random.Range(0, resPrefabs.Length);
     }
 
     /// <summary>The first unused slot from <paramref name="start"/> on, wrapping round; -1 when all are used.</summary>

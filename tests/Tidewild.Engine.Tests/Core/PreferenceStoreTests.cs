@@ -2,13 +2,17 @@ namespace Tidewild.Engine.Tests.Core;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tidewild-prefs-" + Guid.NewGuid().ToString("N"));
-
-    public PreferenceStoreTests() => Directory.CreateDirectory(_dir);
+    private readonly string _dir = Directory.CreateTempSubdirectory("tidewild-prefs-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private string PrefsPath => Path.Combine(_dir, PreferenceStore.FileName);
+
+    private (PreferenceStore store, List<string> warnings) Open()
+    {
+        var warnings = new List<string>();
+        return (new PreferenceStore(new DataFiles(_dir), warnings.Add), warnings);
+    }
 
     [Fact]
     public void ValuesSurviveAReload()
@@ -25,36 +29,133 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void TornWriteLeavesTheLastGoodStore()
+    public void TornWriteLeavesTheLastGoodStoreAndItsLeftoverIsCleared()
     {
         var store = new PreferenceStore(_dir);
         store.SetInt("Res0", 10);
         store.Save();
         // A kill mid-write leaves only a half-written temporary file behind.
-        File.WriteAllText(PrefsPath + ".tmp", "{\"Res0\": 9");
+        string leftover = PrefsPath + ".4242.1.0123abcd.tmp";
+        File.WriteAllText(leftover, "{\"Res0\": 9");
         var again = new PreferenceStore(_dir);
         Assert.Equal(10, again.GetInt("Res0"));
-        again.SetInt("Res0", 11);
-        again.Save();
-        Assert.Equal(11, new PreferenceStore(_dir).GetInt("Res0"));
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+
+        AtomicFile.RemoveLeftovers(_dir, new[] { PreferenceStore.FileName });
+
+        Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(PrefsPath));
     }
 
     [Theory]
     [InlineData("{\"Res0\": 9")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"Res0\": \"text\"}")]
     [InlineData("\u0000\u0001garbage")]
-    public void CorruptFileIsKeptAsideAndTheStoreStartsEmpty(string content)
+    [InlineData("{\"Res0\": 1} {\"Res0\": 2}")]
+    [InlineData("")]
+    public void UnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string content)
     {
         File.WriteAllText(PrefsPath, content);
-        var store = new PreferenceStore(_dir);
+        var (store, warnings) = Open();
         Assert.False(store.HasKey("Res0"));
-        Assert.True(File.Exists(PrefsPath + ".corrupt"));
-        Assert.Equal(content, File.ReadAllText(PrefsPath + ".corrupt"));
+        Assert.Equal(content, File.ReadAllText(PrefsPath + ".corrupt.1"));
+        Assert.Single(warnings);
         store.SetInt("Res0", 1);
         store.Save();
         Assert.Equal(1, new PreferenceStore(_dir).GetInt("Res0"));
+    }
+
+    [Theory]
+    [InlineData("\"3\"")]
+    [InlineData("3.5")]
+    [InlineData("null")]
+    [InlineData("\"NaN\"")]
+    [InlineData("1e40")]
+    [InlineData("2147483648")]
+    [InlineData("true")]
+    [InlineData("{\"a\": 1}")]
+    [InlineData("[3]")]
+    public void AValueOfTheWrongTypeDropsThatKeyOnly(string level)
+    {
+        File.WriteAllText(PrefsPath, "{\"Res0\": 12, \"Level\": " + level + ", \"Res1\": -4}");
+        var (store, warnings) = Open();
+
+        Assert.False(store.HasKey("Level"));
+        Assert.Equal(12, store.GetInt("Res0"));
+        Assert.Equal(-4, store.GetInt("Res1"));
+        Assert.Contains("Level", Assert.Single(warnings));
+        Assert.Empty(Directory.GetFiles(_dir, "*.corrupt*"));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsAccepted()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"Level\": 3}"u8]);
+        var (store, warnings) = Open();
+        Assert.Equal(3, store.GetInt("Level"));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void FilesKeptAsideNeverOverwriteEachOtherAndTheNewestTenStay()
+    {
+        for (int i = 1; i <= 12; i++)
+        {
+            File.WriteAllText(PrefsPath, "broken " + i);
+            Open();
+        }
+        var kept = Directory.GetFiles(_dir, "prefs.json.corrupt.*").Select(p => int.Parse(Path.GetExtension(p)[1..])).Order().ToArray();
+        Assert.Equal(Enumerable.Range(3, 10), kept);
+        Assert.Equal("broken 12", File.ReadAllText(PrefsPath + ".corrupt.12"));
+        Assert.Equal("broken 3", File.ReadAllText(PrefsPath + ".corrupt.3"));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    [InlineData("folder")]
+    [InlineData("huge")]
+    public async Task OnlyARegularFileOfBoundedSizeIsRead(string what)
+    {
+        switch (what)
+        {
+            case "fifo":
+                var mkfifo = System.Diagnostics.Process.Start("mkfifo", PrefsPath);
+                await mkfifo.WaitForExitAsync();
+                Assert.Equal(0, mkfifo.ExitCode);
+                break;
+            case "device":
+                File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+                break;
+            case "folder":
+                Directory.CreateDirectory(PrefsPath);
+                break;
+            default:
+                File.WriteAllText(PrefsPath, "{\"a\":\"" + new string('x', PreferenceStore.MaxFileBytes) + "\"}");
+                break;
+        }
+        // Ends at once (a FIFO would block an open, /dev/zero never ends), empty, the thing kept aside.
+        var open = Task.Run(Open);
+        Assert.Same(open, await Task.WhenAny(open, Task.Delay(5000)));
+        var (store, warnings) = await open;
+        Assert.Equal(0, store.Count);
+        Assert.Single(warnings);
+        Assert.True(Path.Exists(PrefsPath + ".corrupt.1"));
+        store.SetInt("Res0", 5);
+        store.Save();
+        Assert.Equal(5, new PreferenceStore(_dir).GetInt("Res0"));
+    }
+
+    [Fact]
+    public void WithoutAFolderTheStoreLivesInMemory()
+    {
+        var files = new DataFiles(null);
+        var store = new PreferenceStore(files, _ => { });
+        store.SetInt("Level", 4);
+        store.Save();
+
+        Assert.Equal(4, new PreferenceStore(files, _ => { }).GetInt("Level"));
+        Assert.Null(store.FilePath);
+        Assert.Equal("", Runtime.Reset().persistentDataPath);
     }
 
     [Fact]

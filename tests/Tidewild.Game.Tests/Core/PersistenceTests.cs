@@ -150,7 +150,7 @@ public class PersistenceTests
         var level = Level(2, new[] { 15, 0, 40 });
 
         Assert.Equal(new[] { 25, 0, 50 }, level.Costs());
-        Assert.True(File.Exists(SavePath(sim) + ".corrupt"));
+        Assert.True(File.Exists(SavePath(sim) + ".corrupt.1"));
         Assert.Null(StoredCosts(SavePath(sim)));
     }
 
@@ -216,8 +216,7 @@ public class PersistenceTests
         sim.runtime.SendApplicationPause(true);
         Assert.NotNull(StoredCosts(SavePath(sim)));
 
-        PlayerPrefs.SetInt("Level", 2);
-        SaveManager.Instance.DeleteData();
+        SaveManager.Instance.ChangeLevel(() => PlayerPrefs.SetInt("Level", 2));
         Assert.Equal(2, StoredPrefs(PrefsPath(sim))["Level"]);
         level.Pay(0, 2, 0);
         sim.runtime.SendApplicationPause(true);

@@ -89,7 +89,7 @@ public class SaveFileTests
         SaveSystem.Load();
 
         Assert.Equal(data.islandsResourcesCosts, SaveData.globalIslandsResourcesCosts);
-        Assert.False(File.Exists(Path.Combine(sim.dataDir, "islandsaves.sv.corrupt")));
+        Assert.Empty(Directory.GetFiles(sim.dataDir, "islandsaves.sv.corrupt*"));
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public class SaveFileTests
         SaveSystem.Load();
 
         Assert.Null(SaveData.globalIslandsResourcesCosts);
-        Assert.Equal(content, File.ReadAllBytes(path + ".corrupt"));
+        Assert.Equal(content, File.ReadAllBytes(path + ".corrupt.1"));
         // The fresh file holds no array and reads back cleanly.
         SaveSystem.Load();
         Assert.Null(SaveData.globalIslandsResourcesCosts);
