@@ -101,7 +101,7 @@ internal static class Program
 
     /// <summary>The files of ours whose temporary copies a killed run may have left behind.</summary>
     private static readonly string[] DataFileNames =
-        { PreferenceStore.FileName, Game.Core.SaveSystem.FileName, Game.Core.HybridCollection.FileName, Settings.FileName };
+        { PreferenceStore.FileName, Game.Core.SaveSystem.FileName, Game.Core.CollectionFile.FileName, Settings.FileName };
 
     /// <summary>A fresh engine with the data folder, seed and debug flag of the command line.</summary>
     internal static Runtime StartEngine(ProgramOptions options) => StartEngine(options, options.dataDir!);

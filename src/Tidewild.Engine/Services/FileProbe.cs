@@ -61,6 +61,7 @@ public static class FileProbe
         return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
     }
 
-    [DllImport("libc", EntryPoint = "statx")]
-    private static extern int Statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+    // Paths go to the kernel as UTF-8 (what Ansi means on Linux).
+    [DllImport("libc", EntryPoint = "statx", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern int Statx(int folder, string path, int flags, uint mask, [Out] byte[] buffer);
 }

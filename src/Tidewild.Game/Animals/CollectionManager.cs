@@ -15,7 +15,7 @@ public class CollectionManager : Behaviour
     /// <summary>First frame: one wandering hybrid per pair made so far; later hybrids come at the next load.</summary>
     public override void Start()
     {
-        HybridCollection.Restore(Config.Instance.hybrids);
+        CollectionFile.Restore(Config.Instance.hybrids);
         var pairs = Config.Instance.hybrids.allHybrids;
         int count = pairs.Count;
         Vector3 origin = transform.position;

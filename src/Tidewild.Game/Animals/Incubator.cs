@@ -126,10 +126,10 @@ public class Incubator : Behaviour
 
         var pair = new AnimalBodys { animal1 = hybrid.animal1, animal2 = hybrid.animal2 };
         var lists = Config.Instance.hybrids;
-        HybridCollection.Restore(lists);
+        CollectionFile.Restore(lists);
         lists.allHybrids.Add(pair);
         lists.levelHybrids.Add(pair);
-        HybridCollection.Save(lists);
+        CollectionFile.Save(lists);
         return hybrid.SpawnAnimal();
     }
 

@@ -71,7 +71,7 @@ public class GameManager : Singleton<GameManager>
             level = StoredLevel();
         }
         SaveManager.Instance.StartData();
-        HybridCollection.Restore(Config.Instance.hybrids);
+        CollectionFile.Restore(Config.Instance.hybrids);
         HideMergedAnimals();
         PenStoredAnimals();
         if (!PlayerPrefs.HasKey(HideAnimalKey + 0))
@@ -81,7 +81,7 @@ public class GameManager : Singleton<GameManager>
             lists.levelHybrids = new List<AnimalBodys>();
             if (had)
             {
-                HybridCollection.Save(lists);
+                CollectionFile.Save(lists);
             }
             return;
         }

@@ -10,7 +10,7 @@ public class LoadLevel : Behaviour
         {
             // The very first start: the collection of hybrids begins empty.
             Config.Instance.hybrids.allHybrids = new List<AnimalBodys>();
-            HybridCollection.Save(Config.Instance.hybrids);
+            CollectionFile.Save(Config.Instance.hybrids);
             n = 1;
         }
         int last = SceneManager.sceneCountInBuildSettings - 1;

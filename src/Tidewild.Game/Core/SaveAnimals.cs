@@ -17,6 +17,6 @@ public sealed class SaveAnimals
     /// <summary>Every hybrid made since the first start, in the order made.</summary>
     public List<AnimalBodys> allHybrids = new();
 
-    /// <summary>The data files the lists were last read from or written to (see <see cref="HybridCollection"/>).</summary>
+    /// <summary>The data files the lists were last read from or written to (see <see cref="CollectionFile"/>).</summary>
     internal DataFiles? restoredFrom;
 }

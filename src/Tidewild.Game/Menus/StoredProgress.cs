@@ -6,12 +6,12 @@ namespace Tidewild.Game.Menus;
 public static class StoredProgress
 {
     /// <summary>The file that keeps the hybrids made, so the collection outlives a restart.</summary>
-    public const string CollectionFileName = HybridCollection.FileName;
+    public const string CollectionFileName = CollectionFile.FileName;
 
     /// <summary>True when a game was played in this data folder: anything in the store, or a kept collection.</summary>
     public static bool Exists() =>
         Runtime.Current.Prefs.Count > 0 ||
-        Runtime.Current.Files.Read(CollectionFileName, HybridCollection.MaxFileBytes, out _, out _) != ReadOutcome.Missing;
+        Runtime.Current.Files.Read(CollectionFileName, CollectionFile.MaxFileBytes, out _, out _) != ReadOutcome.Missing;
 
     /// <summary>
     /// Forgets the game played so far: the save file's costs, the hybrid lists and every preference
@@ -27,7 +27,7 @@ public static class StoredProgress
         {
             hybrids.allHybrids = new List<AnimalBodys>();
             hybrids.levelHybrids = new List<AnimalBodys>();
-            HybridCollection.Save(hybrids);
+            CollectionFile.Save(hybrids);
         }
         PlayerPrefs.DeleteAll();
         PlayerPrefs.Save();

@@ -103,7 +103,7 @@ public sealed class PreferenceStoreTests : IDisposable
             File.WriteAllText(PrefsPath, "broken " + i);
             Open();
         }
-        var kept = Directory.GetFiles(_dir, "prefs.json.corrupt.*").Select(p => int.Parse(Path.GetExtension(p)[1..])).Order().ToArray();
+        var kept = Directory.GetFiles(_dir, "prefs.json.corrupt.*").Select(p => int.Parse(Path.GetExtension(p)[1..], System.Globalization.CultureInfo.InvariantCulture)).Order().ToArray();
         Assert.Equal(Enumerable.Range(3, 10), kept);
         Assert.Equal("broken 12", File.ReadAllText(PrefsPath + ".corrupt.12"));
         Assert.Equal("broken 3", File.ReadAllText(PrefsPath + ".corrupt.3"));

@@ -9,7 +9,7 @@ namespace Tidewild.Game.Core;
 /// its two bodies; a name the body pool no longer knows drops that pair only. The lists are read
 /// once per data folder, before the game first looks at them, and written whenever they change.
 /// </summary>
-public static class HybridCollection
+public static class CollectionFile
 {
     public const string FileName = "collection.json";
     /// <summary>After the save file, before the preference store: a merge on disk never lacks its hybrid.</summary>
