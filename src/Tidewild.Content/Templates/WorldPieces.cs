@@ -83,7 +83,8 @@ public static class WorldPieces
 
     private static void IslandMark(GameObject displays, Vector3 toIsland)
     {
-        var mark = Pieces.Child(displays, "Mark");
+        // Just above the pad, so neither flickers through the other.
+        var mark = Pieces.Child(displays, "Mark", new Vector3(0, 0.03f, 0));
         toIsland.Y = 0;
         mark.transform.rotation = MathUtil.LookRotation(Vector3.Normalize(toIsland));
         Pieces.Model(mark, "Ring", Models.Ring(PayReach, 0.14f, Color.White.WithAlpha(0.9f)));

@@ -18,8 +18,11 @@ internal sealed unsafe class Renderer : IDisposable
     private readonly ShadowMap _shadow = new();
     private readonly WaterRenderer _water = new();
     private readonly EffectRenderer _effects = new();
+    private readonly SilhouettePass _silhouette = new();
     private readonly UIRenderer _ui;
     private readonly List<WorldDraw> _draws = new(512);
+    /// <summary>The character's meshes (and what it carries): drawn last, after their silhouette.</summary>
+    private readonly List<WorldDraw> _playerDraws = new(64);
     private Raylib_cs.Material _depthMaterial;
     private Shader _depthShader;
     private bool _shadowMapOk;
@@ -38,6 +41,7 @@ internal sealed unsafe class Renderer : IDisposable
         _shadowMapOk = _shadow.Load();
         _water.Load();
         _effects.Load();
+        _silhouette.Load();
         _ui.Load();
     }
 
@@ -75,6 +79,12 @@ internal sealed unsafe class Renderer : IDisposable
             {
                 _lit.Draw(_draws[i]);
             }
+            // Where trees, buildings or animals stand in front of the character, it still shows through them.
+            _silhouette.Draw(_playerDraws);
+            for (int i = 0; i < _playerDraws.Count; i++)
+            {
+                _lit.Draw(_playerDraws[i]);
+            }
             _water.Draw(lightDirRl, lightColor, ambient, camera.Position);
             _effects.Draw(cam);
             Raylib.EndMode3D();
@@ -91,6 +101,7 @@ internal sealed unsafe class Renderer : IDisposable
     private void CollectWorld()
     {
         _draws.Clear();
+        _playerDraws.Clear();
         var renderers = RenderScene.meshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -101,9 +112,22 @@ internal sealed unsafe class Renderer : IDisposable
             }
             if (TryMakeDraw(r, _meshes, out var draw))
             {
-                _draws.Add(draw);
+                (IsPlayer(r.transform) ? _playerDraws : _draws).Add(draw);
             }
         }
+    }
+
+    /// <summary>True for the character tagged "Player" and everything under it.</summary>
+    private static bool IsPlayer(Engine.Transform t)
+    {
+        for (var p = t; p != null; p = p.parent)
+        {
+            if (p.gameObject.CompareTag("Player"))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>A renderer's mesh, colour and model matrix, when it has something to draw.</summary>
@@ -129,15 +153,21 @@ internal sealed unsafe class Renderer : IDisposable
         {
             return;
         }
-        for (int i = 0; i < _draws.Count; i++)
+        CastShadows(_draws);
+        CastShadows(_playerDraws);
+        _shadow.End();
+    }
+
+    private void CastShadows(List<WorldDraw> draws)
+    {
+        for (int i = 0; i < draws.Count; i++)
         {
-            var d = _draws[i];
+            var d = draws[i];
             if (d.castsShadow)
             {
                 Raylib.DrawMesh(d.mesh, _depthMaterial, d.model);
             }
         }
-        _shadow.End();
     }
 
     /// <summary>Where the camera's view meets the ground plane (or a point ahead of it), raylib space.</summary>
@@ -162,6 +192,7 @@ internal sealed unsafe class Renderer : IDisposable
     public void Dispose()
     {
         _ui.Dispose();
+        _silhouette.Dispose();
         _effects.Dispose();
         _water.Dispose();
         _shadow.Dispose();

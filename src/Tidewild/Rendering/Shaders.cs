@@ -83,6 +83,14 @@ internal static class Shaders
         void main() { finalColor = vec4(1.0); }
         """;
 
+    // One colour for every fragment: the character's silhouette.
+    public const string FlatFragment = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = colDiffuse; }
+        """;
+
     // The sea: a swell moves the grid; facets come from screen-space derivatives.
     public const string WaterVertex = """
         #version 330

@@ -6,7 +6,8 @@ namespace Tidewild.Tests.Window;
 /// The renderer's test scene: lit shapes on a slab in the sea (red on the right, green on the
 /// left, seen from a camera looking along +Z), a beam, sparkles, and a canvas with a title, a
 /// half-filled bar, a radial fill, a button, a cube shown under the canvas, and sparkles under the
-/// canvas on a dark panel, partly hidden by a small cover that comes after them.
+/// canvas on a dark panel, partly hidden by a small cover that comes after them. A small cube
+/// tagged "Player" stands behind the blue cone, so its silhouette shows through the cone.
 /// </summary>
 internal static class TestScene
 {
@@ -29,6 +30,7 @@ internal static class TestScene
     public static readonly Vector3 GreenPrism = new(-3f, 0f, 0f);
     public static readonly Vector3 BeamStart = new(-3f, 1.8f, 0f);
     public static readonly Vector3 BeamEnd = new(3f, 1.8f, 0f);
+    public static readonly Vector3 HiddenPlayer = new(0f, 0.5f, 4.5f);
 
     public static Button? button;
     public static int clicks;
@@ -55,6 +57,9 @@ internal static class TestScene
         Solid("RedCube", Shapes.Cube(), Red, RedCube).transform.rotation = MathUtil.Euler(new Vector3(0f, 20f, 0f));
         Solid("GreenPrism", Shapes.Prism(6, 0.8f, 1.2f), Green, GreenPrism);
         Solid("BlueCone", Shapes.Cone(8, 0.8f, 2f), new Color(0.2f, 0.4f, 0.95f), new Vector3(0f, 0f, 3f));
+        var player = Solid("Player", Shapes.Cube(), Red, HiddenPlayer);
+        player.tag = "Player";
+        player.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
 
         var beam = new GameObject("Beam").AddComponent<LineRenderer>();
         beam.positionCount = 2;

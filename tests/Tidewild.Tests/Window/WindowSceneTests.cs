@@ -55,6 +55,8 @@ public sealed class WindowSceneTests
             AssertDominant(img, Project(TestScene.RedCube), 'r', "red cube on the right");
             AssertDominant(img, Project(TestScene.GreenPrism + new Vector3(0f, 0.6f, 0f)), 'g', "green prism on the left");
             AssertColour(img, Project(new Vector3(1.9f, TestScene.BeamStart.Y, 0f)), c => c.R > 170 && c.G > 150 && c.B < 110, "yellow beam");
+            // The red cube tagged "Player" behind the blue cone shows through it as a pale silhouette.
+            AssertColour(img, Project(TestScene.HiddenPlayer), c => c.R > 120 && c.G > 160 && c.B > 200, "the player's silhouette through the cone");
 
             // Canvas (1920×1080 reference scaled to 720 px: 2/3 px per unit).
             AssertColour(img, (90, 47), c => c.R > 180 && c.G < 90 && c.B < 90, "filled half of the bar");
