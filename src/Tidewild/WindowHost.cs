@@ -47,6 +47,9 @@ internal static class WindowHost
         {
             appliedFps = ApplyTargetFps(appliedFps);
             display.Apply(settings);
+            // Volumes follow the settings at once; the mixer hears only of changes.
+            Engine.Audio.effectsVolume = settings.effectsVolume;
+            Engine.Audio.musicVolume = settings.musicVolume;
             title.Update();
             paused = TrackFocus(runtime, paused);
             UILayout.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -94,6 +94,21 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheTitleKeepsTheScreensMusicOverTheLevelAndLeavingItStartsThePlayMusicWithAClick()
+    {
+        Start();
+        Ui.ShowTitle(false);
+        Step(3);
+        Assert.Equal(SoundCues.ScreensMusic, Audio.currentTrack);
+
+        Audio.ClearRequests();
+        Press(Ui.titleScreen, "Newgame");
+
+        Assert.Equal(SoundCues.PlayMusic, Audio.currentTrack);
+        Assert.Contains(Audio.requests, r => !r.isMusic && r.name == SoundCues.Click);
+    }
+
+    [Fact]
     public void OnTheFirstStartThereIsNothingToContinueAndTheControlsShowOnce()
     {
         bool stored = StoredProgress.Exists();

@@ -37,21 +37,13 @@ internal sealed class AudioService
     public float effectsVolume
     {
         get => _effectsVolume;
-        set
-        {
-            _effectsVolume = ClampVolume(value);
-            _mixer.SetVolumes(_effectsVolume, _musicVolume);
-        }
+        set => SetVolumes(ClampVolume(value), _musicVolume);
     }
 
     public float musicVolume
     {
         get => _musicVolume;
-        set
-        {
-            _musicVolume = ClampVolume(value);
-            _mixer.SetVolumes(_effectsVolume, _musicVolume);
-        }
+        set => SetVolumes(_effectsVolume, ClampVolume(value));
     }
 
     public void Play(string cue, Vector3? position, double time)
@@ -81,6 +73,18 @@ internal sealed class AudioService
     }
 
     public void ClearRequests() => _requests.Clear();
+
+    // The host may set the volumes every frame; the mixer hears only of changes.
+    private void SetVolumes(float effects, float music)
+    {
+        if (effects == _effectsVolume && music == _musicVolume)
+        {
+            return;
+        }
+        _effectsVolume = effects;
+        _musicVolume = music;
+        _mixer.SetVolumes(effects, music);
+    }
 
     private void Record(AudioRequest request)
     {

@@ -27,6 +27,13 @@ public class TitleScreen : MenuScreen
         OpenFrom(null);
     }
 
+    // The title keeps the screens' music while it shows, whatever the level behind asked for on its
+    // first frame (asking for the track already playing changes nothing).
+    public override void Update()
+    {
+        Audio.Music(SoundCues.ScreensMusic);
+    }
+
     protected override void Opened()
     {
         continueButton.SetActive(canContinue);
@@ -97,6 +104,7 @@ public class TitleScreen : MenuScreen
     private void Play()
     {
         Hide();
+        Audio.Music(SoundCues.PlayMusic);
         var settings = Settings.Current;
         if (!settings.controlsShown)
         {

@@ -199,7 +199,7 @@ internal sealed unsafe class RaylibMixer : IAudioMixer, IDisposable
         }
     }
 
-    // Raylib's pan: 0.5 is the middle. A sound to the right of the view leans right.
+    // A sound to the right of the view leans right.
     private float Pan(Vector3? position)
     {
         if (position is not Vector3 p)
@@ -221,6 +221,9 @@ internal sealed unsafe class RaylibMixer : IAudioMixer, IDisposable
         return 0.5f + PanDirection * side * MaxPan;
     }
 
-    /// <summary>Sign of Raylib's pan towards the right speaker.</summary>
-    private const float PanDirection = 1f;
+    /// <summary>
+    /// Raylib's pan runs from the right speaker (0) through the middle (0.5) to the left (1): checked
+    /// by rendering a panned tone into a file-backed sound device and measuring both channels.
+    /// </summary>
+    private const float PanDirection = -1f;
 }

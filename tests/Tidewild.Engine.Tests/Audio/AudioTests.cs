@@ -77,6 +77,12 @@ public sealed class AudioTests
         Engine.Audio.mixer = mixer;
 
         Assert.Equal(new[] { "volumes 1 0.25", "music play" }, mixer.log);
+
+        // The host may set the volumes every frame: only a change reaches the mixer.
+        Engine.Audio.musicVolume = 0.25f;
+        Engine.Audio.effectsVolume = 1f;
+        Engine.Audio.effectsVolume = 0.5f;
+        Assert.Equal(new[] { "volumes 1 0.25", "music play", "volumes 0.5 0.25" }, mixer.log);
     }
 
     [Theory]
