@@ -33,7 +33,6 @@ internal static class WindowHost
         var mixer = RaylibMixer.Open(Console.Error);
         var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         renderer.Load();
-        mixer?.LoadEffects();
         Engine.Audio.mixer = mixer;
         var input = new InputRouter(new RaylibInput());
         var bot = AutoplaySession.Start(options, Console.Out);

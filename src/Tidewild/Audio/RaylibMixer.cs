@@ -3,14 +3,16 @@ using System.Numerics;
 using Raylib_cs;
 using Tidewild.Content.Sound;
 using Tidewild.Engine;
+using Tidewild.Game.Core;
 
 namespace Tidewild.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's sounds through Raylib's audio device: each effect is a sound with aliases as
 /// its voices (limited and pitch-spread by <see cref="VoiceLimiter"/>), panned a little by where it
-/// happens on screen; the music is a stream this mixer fills from the loops, which starts once
-/// their background rendering is done.
+/// happens on screen; the music is a stream this mixer fills from the loops. Everything renders in
+/// the background at start: an effect asked for before it has arrived is not heard, and the music
+/// starts once its loops are done (about a second).
 /// </summary>
 internal sealed unsafe class RaylibMixer : IAudioMixer, IDisposable
 {
@@ -25,7 +27,10 @@ internal sealed unsafe class RaylibMixer : IAudioMixer, IDisposable
     private readonly SoundBank _bank;
     private readonly VoiceLimiter _limiter = new();
     private readonly Dictionary<string, Sound[]> _voices = new();
+    /// <summary>Seconds each effect sounds; an effect is playable once it has one.</summary>
     private readonly Dictionary<string, double> _lengths = new();
+    private readonly Task<(string name, short[] pcm, double seconds)[]> _pcm;
+    private int _loaded;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly MusicFader _fader;
     private readonly float[] _mixBuffer = new float[StreamFrames];
@@ -41,6 +46,12 @@ internal sealed unsafe class RaylibMixer : IAudioMixer, IDisposable
     {
         _bank = bank;
         _fader = new MusicFader(bank.sampleRate);
+        foreach (string cue in SoundCues.Effects)
+        {
+            _voices[cue] = new Sound[VoiceLimiter.VoicesFor(cue)];
+            _lengths[cue] = 0;
+        }
+        _pcm = Task.Run(() => SoundCues.Effects.Select(cue => (cue, bank.Effect(cue)!.ToPcm16(), bank.Effect(cue)!.seconds)).ToArray());
     }
 
     /// <summary>
@@ -64,9 +75,13 @@ internal sealed unsafe class RaylibMixer : IAudioMixer, IDisposable
         return new RaylibMixer(new SoundBank());
     }
 
-    /// <summary>Once a frame: opens the music stream once the loops are rendered and keeps it fed.</summary>
+    /// <summary>Once a frame: takes in the rendered effects, opens the music stream once the loops are rendered, keeps it fed.</summary>
     public void Update()
     {
+        if (_loaded < SoundCues.Effects.Length && _pcm.IsCompletedSuccessfully)
+        {
+            LoadNextEffect();
+        }
         if (!_streamOpen && _bank.musicReady)
         {
             OpenStream();
@@ -79,16 +94,16 @@ internal sealed unsafe class RaylibMixer : IAudioMixer, IDisposable
 
     public void Play(string cue, Vector3? position)
     {
-        if (!_voices.TryGetValue(cue, out var voices))
+        if (!_lengths.TryGetValue(cue, out double length) || length <= 0)
         {
             return;
         }
-        int v = _limiter.Claim(cue, _clock.Elapsed.TotalSeconds, _lengths[cue]);
+        int v = _limiter.Claim(cue, _clock.Elapsed.TotalSeconds, length);
         if (v < 0)
         {
             return;
         }
-        var sound = voices[v];
+        var sound = _voices[cue][v];
         Raylib.SetSoundPitch(sound, _limiter.NextPitch());
         Raylib.SetSoundVolume(sound, _effects * MixLevels.Effects);
         Raylib.SetSoundPan(sound, Pan(position));
@@ -116,15 +131,19 @@ internal sealed unsafe class RaylibMixer : IAudioMixer, IDisposable
 
     public void Dispose()
     {
-        foreach (var voices in _voices.Values)
+        foreach (var (cue, voices) in _voices)
         {
+            if (_lengths[cue] <= 0)
+            {
+                continue;
+            }
             for (int v = 1; v < voices.Length; v++)
             {
                 Raylib.UnloadSoundAlias(voices[v]);
             }
             Raylib.UnloadSound(voices[0]);
         }
-        _voices.Clear();
+        _loaded = 0;
         if (_streamOpen)
         {
             Raylib.UnloadAudioStream(_stream);
@@ -133,43 +152,33 @@ internal sealed unsafe class RaylibMixer : IAudioMixer, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    /// <summary>
-    /// Waits for the effects and loads them into the device. The host calls it once before its first
-    /// frame, after its own loading, so the wait is short and play frames allocate nothing for sound.
-    /// </summary>
-    public void LoadEffects()
+    // One effect a frame goes to the device once the samples are ready: the cost is spread thin, and
+    // every array it fills was made up front, so play frames allocate nothing for sound.
+    private void LoadNextEffect()
     {
-        if (_voices.Count > 0)
+        var clip = _pcm.Result[_loaded];
+        var pcm = clip.pcm;
+        var voices = _voices[clip.name];
+        fixed (short* data = pcm)
         {
-            return;
+            var wave = new Wave
+            {
+                SampleCount = (uint)pcm.Length,
+                SampleRate = (uint)_bank.sampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            // The sound keeps its own copy of the samples.
+            voices[0] = Raylib.LoadSoundFromWave(wave);
         }
-        foreach (var clip in _bank.effects)
+        for (int v = 1; v < voices.Length; v++)
         {
-            var pcm = clip.ToPcm16();
-            Sound sound;
-            fixed (short* data = pcm)
-            {
-                var wave = new Wave
-                {
-                    SampleCount = (uint)pcm.Length,
-                    SampleRate = (uint)clip.sampleRate,
-                    SampleSize = 16,
-                    Channels = 1,
-                    Data = data,
-                };
-                // The sound keeps its own copy of the samples.
-                sound = Raylib.LoadSoundFromWave(wave);
-            }
-            var voices = new Sound[VoiceLimiter.VoicesFor(clip.name)];
-            voices[0] = sound;
-            for (int v = 1; v < voices.Length; v++)
-            {
-                voices[v] = Raylib.LoadSoundAlias(sound);
-            }
-            _voices[clip.name] = voices;
-            // A voice lowered in pitch sounds longer; count it free only once even that has ended.
-            _lengths[clip.name] = clip.seconds / (1 - VoiceLimiter.PitchSpread);
+            voices[v] = Raylib.LoadSoundAlias(voices[0]);
         }
+        // A voice lowered in pitch sounds longer; count it free only once even that has ended.
+        _lengths[clip.name] = clip.seconds / (1 - VoiceLimiter.PitchSpread);
+        _loaded++;
     }
 
     private void OpenStream()
