@@ -1,3 +1,4 @@
+using Tidewild.Game.Core;
 using Tidewild.Game.UI;
 
 namespace Tidewild.Autoplay;
@@ -137,26 +138,26 @@ internal sealed class Planner
         if (_s.winScreen != null)
         {
             Doing("leaving the win screen", "");
-            return Find(_s.winScreen, "Next");
+            return Find(_s.winScreen, MarkerKind.NextButton);
         }
         if (_s.newMonsterScreen != null)
         {
             Doing("closing the new-creature screen", "");
-            return Find(_s.newMonsterScreen, "Continue");
+            return Find(_s.newMonsterScreen, MarkerKind.ContinueButton);
         }
         if (_s.mutatorScreen != null)
         {
-            var merge = Find(_s.mutatorScreen, "Merge");
+            var merge = Find(_s.mutatorScreen, MarkerKind.MergeButton);
             bool on = merge != null && merge.targetGraphic is Image image && image.sprite != null && image.sprite.name == "Merge_On";
             Doing(on ? "merging the penned animals" : "closing the incubator screen", "");
-            return on ? merge : Find(_s.mutatorScreen, "Close");
+            return on ? merge : Find(_s.mutatorScreen, MarkerKind.CloseButton);
         }
         if (_s.weaponScreen != null)
         {
             return OnWorkshop(_s.weaponScreen);
         }
         Doing("closing the debug menu", "");
-        return _s.debugScreen != null ? Find(_s.debugScreen, "Close") : null;
+        return _s.debugScreen != null ? Find(_s.debugScreen, MarkerKind.CloseButton) : null;
     }
 
     /// <summary>At the workshop: read each tab's price, buy what pays off, then close.</summary>
@@ -165,12 +166,12 @@ internal sealed class Planner
         int tab = SelectedTab(screen);
         if (tab >= 0)
         {
-            var price = FindText(screen, "Price");
+            var price = FindText(screen, MarkerKind.Price);
             if (price != null && ScreenNumber.TryRead(price.text, out int p))
             {
                 _prices[tab] = p;
             }
-            var buy = Find(screen, "Upgrade");
+            var buy = Find(screen, MarkerKind.UpgradeButton);
             bool affordable = buy != null && buy.targetGraphic is Image image && image.sprite != null && image.sprite.name == "Upgrade_On";
             if (affordable && PaysOff(tab))
             {
@@ -184,18 +185,18 @@ internal sealed class Planner
             if (!_tabChecked[k])
             {
                 Doing("looking at the workshop's tools", "");
-                return Find(screen, "Tab" + k);
+                return Find(screen, MarkerKind.ToolTab, k);
             }
         }
         Doing("closing the workshop", "");
-        return Find(screen, "Close");
+        return Find(screen, MarkerKind.CloseButton);
     }
 
     private static int SelectedTab(WeaponUpgrade screen)
     {
         for (int k = 0; k < 3; k++)
         {
-            var tab = Find(screen, "Tab" + k);
+            var tab = Find(screen, MarkerKind.ToolTab, k);
             if (tab != null && tab.targetGraphic is Image image && image.sprite != null && image.sprite.name == "TabSelected")
             {
                 return k;
@@ -220,11 +221,11 @@ internal sealed class Planner
         return demand >= UpgradeDemandFactor * price;
     }
 
-    private static Button? Find(Behaviour screen, string name)
+    private static Button? Find(Behaviour screen, MarkerKind kind, int index = 0)
     {
         foreach (var b in screen.GetComponentsInChildren<Button>())
         {
-            if (b.gameObject.name == name)
+            if (Marker.Is(b.gameObject, kind, index))
             {
                 return b;
             }
@@ -232,11 +233,11 @@ internal sealed class Planner
         return null;
     }
 
-    private static Text? FindText(Behaviour screen, string name)
+    private static Text? FindText(Behaviour screen, MarkerKind kind)
     {
         foreach (var t in screen.GetComponentsInChildren<Text>())
         {
-            if (t.gameObject.name == name)
+            if (Marker.Is(t.gameObject, kind))
             {
                 return t;
             }

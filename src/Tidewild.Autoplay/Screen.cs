@@ -1,6 +1,7 @@
 using Tidewild.Content.Art;
 using Tidewild.Content.Poses;
 using Tidewild.Game.Animals;
+using Tidewild.Game.Core;
 using Tidewild.Game.Player;
 using Tidewild.Game.Resources;
 using Tidewild.Game.UI;
@@ -307,7 +308,7 @@ internal sealed class Screen
         double now = Time.timeAsDouble;
         foreach (var spawner in Object.FindObjectsOfType<AnimalSpawner>())
         {
-            if (!spawner.gameObject.name.StartsWith("WildAnimal", StringComparison.Ordinal))
+            if (!Marker.Is(spawner.gameObject, MarkerKind.WildAnimal))
             {
                 continue;
             }
@@ -367,7 +368,7 @@ internal sealed class Screen
         foreach (var building in Object.FindObjectsOfType<Building>())
         {
             if (building.building == null || !OnScreen(building.transform.position) ||
-                !building.gameObject.name.StartsWith("Building_Workshop", StringComparison.Ordinal))
+                !Marker.Is(building.gameObject, MarkerKind.Workshop))
             {
                 continue;
             }

@@ -62,6 +62,7 @@ public sealed class LevelScene
         {
             var animal = Object.Instantiate(_lib.animals.spawner, At(_level.animals[i]), MathUtil.Euler(0, i * 77f, 0));
             animal.name = "WildAnimal" + i;
+            Marker.Put(animal, MarkerKind.WildAnimal);
         }
         manager.collectionIsland = CollectionIsland();
         CameraAt(character.transform.position);

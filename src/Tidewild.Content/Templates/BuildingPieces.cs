@@ -42,6 +42,7 @@ public static class BuildingPieces
 
     public static void Workshop(Building building)
     {
+        Marker.Put(building.gameObject, MarkerKind.Workshop);
         var model = building.building;
         Pieces.Model(model, "House", Models.Workshop());
         Panel(model, BuildingType.Weapon, WorkshopPanelRadius);

@@ -1,3 +1,4 @@
+using Tidewild.Game.Core;
 using Tidewild.Game.UI;
 
 namespace Tidewild.Content.Templates;
@@ -29,6 +30,7 @@ public static class IncubatorScreen
         };
         var merge = UiKit.Rect(card, "Merge", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(380, 120));
         ui.button = ScreenCard.PillButton(merge, "Merge", ui.StartMerge, out ui.buttonSprites);
+        Marker.Put(merge.gameObject, MarkerKind.MergeButton);
         UiKit.Label(UiKit.Fill(merge, "Caption"), "Merge", 48);
         return ui;
     }

@@ -1,4 +1,5 @@
 using Tidewild.Content.Art;
+using Tidewild.Game.Core;
 using Tidewild.Game.UI;
 
 namespace Tidewild.Content.Templates;
@@ -21,7 +22,8 @@ public static class LevelWonScreen
         }
         UiKit.Label(UiKit.Rect(card, "Sub", ScreenCard.Top, new Vector2(0, -140), new Vector2(1200, 60)), "Every animal is caught. On to new shores!", 40,
             ScreenCard.Ink, bold: false);
-        UiKit.Button(card, "Next", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(420, 120), "Next level", Palette.UiGood, ui.NextLevel, 48);
+        var next = UiKit.Button(card, "Next", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(420, 120), "Next level", Palette.UiGood, ui.NextLevel, 48);
+        Marker.Put(next.gameObject, MarkerKind.NextButton);
         return ui;
     }
 }

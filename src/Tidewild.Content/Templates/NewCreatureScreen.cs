@@ -1,4 +1,5 @@
 using Tidewild.Content.Art;
+using Tidewild.Game.Core;
 using Tidewild.Game.UI;
 
 namespace Tidewild.Content.Templates;
@@ -23,7 +24,8 @@ public static class NewCreatureScreen
         ui.monsterPos = pos;
         ui.nameText = UiKit.Label(UiKit.Rect(card, "Name", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(900, 80)), "", 56,
             Palette.UiAccent);
-        UiKit.Button(card, "Continue", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(380, 110), "Great!", Palette.UiGood, ui.Hide, 48);
+        var continueButton = UiKit.Button(card, "Continue", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(380, 110), "Great!", Palette.UiGood, ui.Hide, 48);
+        Marker.Put(continueButton.gameObject, MarkerKind.ContinueButton);
         return ui;
     }
 }

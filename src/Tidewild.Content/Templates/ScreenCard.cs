@@ -1,4 +1,5 @@
 using Tidewild.Content.Art;
+using Tidewild.Game.Core;
 
 namespace Tidewild.Content.Templates;
 
@@ -25,8 +26,11 @@ public static class ScreenCard
         return screen;
     }
 
-    public static void CloseButton(RectTransform card, Action close) =>
-        UiKit.Button(card, "Close", new Vector2(1f, 1f), new Vector2(-50, -50), new Vector2(70, 70), "X", Color.FromHex(0xE8574A), close, 40);
+    public static void CloseButton(RectTransform card, Action close)
+    {
+        var button = UiKit.Button(card, "Close", new Vector2(1f, 1f), new Vector2(-50, -50), new Vector2(70, 70), "X", Color.FromHex(0xE8574A), close, 40);
+        Marker.Put(button.gameObject, MarkerKind.CloseButton);
+    }
 
     /// <summary>Orange sparkles on a screen card, deep enough to show against the white card.</summary>
     public static ParticleEffect Sparkles(RectTransform card, Vector2 anchor, float size, float duration)

@@ -1,4 +1,5 @@
 using Tidewild.Content.Art;
+using Tidewild.Game.Core;
 using Tidewild.Game.Player;
 using Tidewild.Game.UI;
 
@@ -39,6 +40,7 @@ public static class WorkshopScreen
             ui.tabs[k] = UiKit.Icon(tab, tabSprites[0]);
             ui.tabs[k].raycastTarget = true;
             var button = tab.gameObject.AddComponent<Button>();
+            Marker.Put(tab.gameObject, MarkerKind.ToolTab, k);
             button.targetGraphic = ui.tabs[k];
             button.onClick.AddListener(() => ui.ShowTabWeapon(index));
             UiKit.Sounds(button);
@@ -53,6 +55,7 @@ public static class WorkshopScreen
     {
         var buy = UiKit.Rect(card, "Upgrade", new Vector2(0.5f, 0f), new Vector2(170, 130), new Vector2(460, 120));
         ui.upgradeButton = ScreenCard.PillButton(buy, "Upgrade", ui.Upgrade, out ui.upgradeSprites);
+        Marker.Put(buy.gameObject, MarkerKind.UpgradeButton);
         UiKit.Label(UiKit.Rect(buy, "Caption", new Vector2(0f, 0.5f), new Vector2(125, 0), new Vector2(200, 80)), "Upgrade", 40);
         // The price sits on the button beside the icon of the resource that pays for the weapon.
         ui.resIcons = new GameObject[3];
@@ -64,6 +67,7 @@ public static class WorkshopScreen
         }
         ui.priceText = UiKit.Label(UiKit.Rect(buy, "Price", new Vector2(0f, 0.5f), new Vector2(380, 0), new Vector2(120, 70)), "", 44,
             align: TextAnchor.MiddleLeft);
+        Marker.Put(ui.priceText.gameObject, MarkerKind.Price);
     }
 
     /// <summary>A tab: a disc in <paramref name="rim"/> with a <paramref name="face"/> centre.</summary>
