@@ -50,18 +50,17 @@ internal sealed class Planner
 
     private SeenNode? _node;
     private Vector3 _standPoint;
-    private double _arrivedAt;
-    private double _progressAt;
+    /// <summary>At the node being gathered, for a counter to rise.</summary>
+    private readonly Patience _gatherWait = new();
     private readonly int[] _lastStock = new int[Screen.Kinds];
 
-    private object? _spendKey;
-    private double _spendSince;
+    /// <summary>At a pay point, for the counters to go down.</summary>
+    private readonly Patience _spendWait = new();
     private int _spendStock;
 
-    private object? _standKey;
-    private double _standSince;
+    /// <summary>Where a screen should open or a paddock take the animal; its tries are the step-outs.</summary>
+    private readonly Patience _standWait = new();
     private bool _stepOut;
-    private int _stepOuts;
     private Vector3 _stepOutPoint;
 
     public Planner(Screen screen, Steering steering)
@@ -80,8 +79,8 @@ internal sealed class Planner
         _visited.Clear();
         _target = null;
         _node = null;
-        _spendKey = null;
-        _standKey = null;
+        _spendWait.For(null);
+        _standWait.For(null);
         _stepOut = false;
         nudge = null;
         _steering.Stop();
@@ -478,7 +477,7 @@ internal sealed class Planner
             away.Y = 0;
             var dir = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : -Vector3.UnitZ;
             _standPoint = node.position + dir * GatherDistance;
-            _arrivedAt = -1;
+            _gatherWait.Pause();
         }
         if (Flat(_s.me - node.position).Length() < GatherReach && !Avoided(node))
         {
@@ -493,22 +492,18 @@ internal sealed class Planner
         }
         else if (!_steering.arrived)
         {
-            _arrivedAt = -1;
+            _gatherWait.Pause();
             return true;
         }
-        if (_arrivedAt < 0)
-        {
-            _arrivedAt = now;
-            _progressAt = now;
-        }
-        if (now - Math.Max(_arrivedAt, _progressAt) > GatherPatience)
+        _gatherWait.Begin(now);
+        if (_gatherWait.RunOut(now, GatherPatience))
         {
             // Nothing comes of this node from here: leave it for a while.
             _avoid[node] = now + AvoidSeconds;
             _node = null;
             return false;
         }
-        if (now - _progressAt > 1.0)
+        if (_gatherWait.RunOut(now, 1.0))
         {
             FaceTowards(node.position);
         }
@@ -564,7 +559,7 @@ internal sealed class Planner
         {
             if (_s.stock[k] > _lastStock[k])
             {
-                _progressAt = now;
+                _gatherWait.Progress(now);
             }
             _lastStock[k] = _s.stock[k];
         }
@@ -637,27 +632,25 @@ internal sealed class Planner
     /// </summary>
     private bool StandForScreen(object key, Vector3 at, double now, string doing)
     {
-        if (!Equals(_standKey, key))
+        if (!_standWait.IsFor(key))
         {
-            _standKey = key;
-            _standSince = -1;
+            _standWait.For(key);
             _stepOut = false;
-            _stepOuts = 0;
         }
         if (_stepOut)
         {
             if (Go(key, _stepOutPoint, 0.5f, doing, "(stepping out)") && _steering.arrived)
             {
                 _stepOut = false;
-                _standSince = -1;
+                _standWait.Pause();
             }
             return true;
         }
-        if (_stepOuts >= StepOutsBeforeGivingUp)
+        if (_standWait.tries >= StepOutsBeforeGivingUp)
         {
             // Walking in again and again changes nothing: leave it for a while.
             _avoid[key] = now + AvoidSeconds;
-            _standKey = null;
+            _standWait.For(null);
             return false;
         }
         if (!Go(key, at, 1.0f, doing, ""))
@@ -668,17 +661,14 @@ internal sealed class Planner
         {
             return true;
         }
-        if (_standSince < 0)
-        {
-            _standSince = now;
-        }
-        else if (now - _standSince > ScreenPatience)
+        _standWait.Begin(now);
+        if (_standWait.RunOut(now, ScreenPatience))
         {
             var away = _s.me - at;
             away.Y = 0;
             _stepOutPoint = at + (away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitX) * 4.5f;
             _stepOut = true;
-            _stepOuts++;
+            _standWait.tries++;
         }
         return true;
     }
@@ -698,18 +688,18 @@ internal sealed class Planner
         {
             stock += n;
         }
-        if (!_steering.arrived || !ReferenceEquals(_spendKey, key) || stock < _spendStock)
+        if (!_steering.arrived || !_spendWait.IsFor(key) || stock < _spendStock)
         {
-            _spendKey = _steering.arrived ? key : null;
-            _spendSince = now;
+            _spendWait.For(_steering.arrived ? key : null);
+            _spendWait.Begin(now);
             _spendStock = stock;
             return true;
         }
         _spendStock = stock;
-        if (now - _spendSince > SpendPatience)
+        if (_spendWait.RunOut(now, SpendPatience))
         {
             _avoid[key] = now + AvoidSeconds;
-            _spendKey = null;
+            _spendWait.For(null);
             _steering.Stop();
             return false;
         }
@@ -724,7 +714,7 @@ internal sealed class Planner
         }
         if (!ReferenceEquals(_target, key) && !Equals(_target, key))
         {
-            _arrivedAt = -1;
+            _gatherWait.Pause();
         }
         _target = key;
         _steering.Go(point, arrive);
