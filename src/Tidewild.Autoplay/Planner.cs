@@ -1,4 +1,3 @@
-using Tidewild.Game.Core;
 using Tidewild.Game.UI;
 
 namespace Tidewild.Autoplay;
@@ -28,8 +27,6 @@ internal sealed class Planner
     private const double StaleSeconds = 20;
     /// <summary>Seconds standing at a pay point without anything leaving the counters before giving up on it.</summary>
     private const double SpendPatience = 3;
-    /// <summary>An upgrade pays off when the known costs of its resource are this many times its price.</summary>
-    private const int UpgradeDemandFactor = 1;
 
     /// <summary>How big the nodes of each kind stand on the ground (grass and mushrooms are walked over).</summary>
     private static readonly float[] ObstacleRadius = { 0.35f, 0.6f, 0f, 0f, 0.75f };
@@ -41,8 +38,7 @@ internal sealed class Planner
     private readonly Steering _steering;
     private readonly Dictionary<object, double> _avoid = new();
     private readonly Dictionary<Vector3, double> _visited = new();
-    private readonly int[] _prices = { -1, -1, -1 };
-    private readonly bool[] _tabChecked = new bool[3];
+    private readonly ScreenChoices _screens;
 
     private object? _target;
     private string _doing = "starting";
@@ -67,6 +63,7 @@ internal sealed class Planner
     {
         _s = screen;
         _steering = steering;
+        _screens = new ScreenChoices(screen);
     }
 
     /// <summary>A small joystick push to turn towards a node, applied until the next decision.</summary>
@@ -105,9 +102,11 @@ internal sealed class Planner
         if (_s.screenOpen)
         {
             _steering.Stop();
-            return OnScreenOpen();
+            var press = _screens.Choose(out string doing, out string detail);
+            Doing(doing, detail);
+            return press;
         }
-        Array.Clear(_tabChecked);
+        _screens.Closed();
         if (_s.catchButton != null && !_s.carrying)
         {
             _steering.Stop();
@@ -126,120 +125,6 @@ internal sealed class Planner
         if (!(Merge(now) || Chase() || Energy(now) || Upgrade(now) || Zones(now)))
         {
             Explore(now);
-        }
-        return null;
-    }
-
-    // ----- screens -----
-
-    private Button? OnScreenOpen()
-    {
-        if (_s.winScreen != null)
-        {
-            Doing("leaving the win screen", "");
-            return Find(_s.winScreen, MarkerKind.NextButton);
-        }
-        if (_s.newMonsterScreen != null)
-        {
-            Doing("closing the new-creature screen", "");
-            return Find(_s.newMonsterScreen, MarkerKind.ContinueButton);
-        }
-        if (_s.mutatorScreen != null)
-        {
-            var merge = Find(_s.mutatorScreen, MarkerKind.MergeButton);
-            bool on = merge != null && merge.targetGraphic is Image image && image.sprite != null && image.sprite.name == "Merge_On";
-            Doing(on ? "merging the penned animals" : "closing the incubator screen", "");
-            return on ? merge : Find(_s.mutatorScreen, MarkerKind.CloseButton);
-        }
-        if (_s.weaponScreen != null)
-        {
-            return OnWorkshop(_s.weaponScreen);
-        }
-        Doing("closing the debug menu", "");
-        return _s.debugScreen != null ? Find(_s.debugScreen, MarkerKind.CloseButton) : null;
-    }
-
-    /// <summary>At the workshop: read each tab's price, buy what pays off, then close.</summary>
-    private Button? OnWorkshop(WeaponUpgrade screen)
-    {
-        int tab = SelectedTab(screen);
-        if (tab >= 0)
-        {
-            var price = FindText(screen, MarkerKind.Price);
-            if (price != null && ScreenNumber.TryRead(price.text, out int p))
-            {
-                _prices[tab] = p;
-            }
-            var buy = Find(screen, MarkerKind.UpgradeButton);
-            bool affordable = buy != null && buy.targetGraphic is Image image && image.sprite != null && image.sprite.name == "Upgrade_On";
-            if (affordable && PaysOff(tab))
-            {
-                Doing("buying an upgrade for", screen.nameText != null ? screen.nameText.text : "a tool");
-                return buy;
-            }
-            _tabChecked[tab] = true;
-        }
-        for (int k = 0; k < _tabChecked.Length; k++)
-        {
-            if (!_tabChecked[k])
-            {
-                Doing("looking at the workshop's tools", "");
-                return Find(screen, MarkerKind.ToolTab, k);
-            }
-        }
-        Doing("closing the workshop", "");
-        return Find(screen, MarkerKind.CloseButton);
-    }
-
-    private static int SelectedTab(WeaponUpgrade screen)
-    {
-        for (int k = 0; k < 3; k++)
-        {
-            var tab = Find(screen, MarkerKind.ToolTab, k);
-            if (tab != null && tab.targetGraphic is Image image && image.sprite != null && image.sprite.name == "TabSelected")
-            {
-                return k;
-            }
-        }
-        return -1;
-    }
-
-    /// <summary>The known costs still to pay in this tool's resource are several times its price.</summary>
-    private bool PaysOff(int tool)
-    {
-        int price = _prices[tool];
-        if (price <= 0 || _s.stock[tool] < price)
-        {
-            return false;
-        }
-        int demand = 0;
-        foreach (var zone in _s.zones.Values)
-        {
-            demand += zone.costs[tool];
-        }
-        return demand >= UpgradeDemandFactor * price;
-    }
-
-    private static Button? Find(Behaviour screen, MarkerKind kind, int index = 0)
-    {
-        foreach (var b in screen.GetComponentsInChildren<Button>())
-        {
-            if (Marker.Is(b.gameObject, kind, index))
-            {
-                return b;
-            }
-        }
-        return null;
-    }
-
-    private static Text? FindText(Behaviour screen, MarkerKind kind)
-    {
-        foreach (var t in screen.GetComponentsInChildren<Text>())
-        {
-            if (Marker.Is(t.gameObject, kind))
-            {
-                return t;
-            }
         }
         return null;
     }
@@ -373,12 +258,13 @@ internal sealed class Planner
         {
             return false;
         }
-        for (int tool = 0; tool < _prices.Length; tool++)
+        for (int tool = 0; tool < ScreenChoices.Tools; tool++)
         {
             // The prices are learnt on the workshop's screen; a first visit reads them.
-            if (_prices[tool] < 0 || PaysOff(tool))
+            bool unknown = !_screens.PriceKnown(tool);
+            if (unknown || _screens.PaysOff(tool))
             {
-                return StandForScreen("workshop", workshop, now, _prices[tool] < 0 ? "visiting the workshop" : "going to buy an upgrade");
+                return StandForScreen("workshop", workshop, now, unknown ? "visiting the workshop" : "going to buy an upgrade");
             }
         }
         return false;
