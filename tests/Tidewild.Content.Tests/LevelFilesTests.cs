@@ -26,6 +26,42 @@ public class LevelFilesTests
         Assert.True(levels.Count >= 5, $"only {levels.Count} level files");
     }
 
+    [Fact]
+    public void WhatAPlayerTellsApartAtAGlanceCarriesItsMarker()
+    {
+        var runtime = Runtime.Reset(null);
+        Random.InitState(1);
+        SceneManager.SetSceneList(SceneList.Create());
+        runtime.LoadSceneNow(1);
+
+        var animals = Object.FindObjectsOfType<AnimalSpawner>();
+        Assert.NotEmpty(animals);
+        Assert.All(animals, a => Assert.True(Marker.Is(a.gameObject, MarkerKind.WildAnimal), a.name));
+        var workshops = Object.FindObjectsOfType<Building>().Where(b => Marker.Is(b.gameObject, MarkerKind.Workshop)).ToArray();
+        Assert.Single(workshops);
+        Assert.StartsWith("Building_Workshop", workshops[0].name, StringComparison.Ordinal);
+
+        var hud = Object.FindObjectOfType<UIManager>()!;
+        AssertMarked(hud.winScreen, MarkerKind.NextButton);
+        AssertMarked(hud.newMonster, MarkerKind.ContinueButton);
+        AssertMarked(hud.mutator, MarkerKind.MergeButton, MarkerKind.CloseButton);
+        AssertMarked(hud.weaponUpgrade, MarkerKind.UpgradeButton, MarkerKind.CloseButton);
+        var tabs = hud.weaponUpgrade.GetComponentsInChildren<Marker>(includeInactive: true).Where(m => m.kind == MarkerKind.ToolTab);
+        Assert.Equal(new[] { 0, 1, 2 }, tabs.Select(m => m.index).Order());
+        var price = hud.weaponUpgrade.GetComponentsInChildren<Marker>(includeInactive: true).Single(m => m.kind == MarkerKind.Price);
+        Assert.Same(hud.weaponUpgrade.priceText, price.GetComponent<Text>());
+    }
+
+    /// <summary>Each kind stands on exactly one button of the screen.</summary>
+    private static void AssertMarked(Behaviour screen, params MarkerKind[] kinds)
+    {
+        var buttons = screen.GetComponentsInChildren<Button>(includeInactive: true);
+        foreach (var kind in kinds)
+        {
+            Assert.Single(buttons, b => Marker.Is(b.gameObject, kind));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(LevelNumbers))]
     public void LevelSceneHoldsWhatTheGameReliesOnAndRunsTenSeconds(int n)
