@@ -37,6 +37,7 @@ public sealed class Autoplayer
     /// <summary>When set, every change of <see cref="status"/> is written here with the game time and counters.</summary>
     public TextWriter? trace;
     private string _traced = "";
+    private string _tracedObjective = "";
     private double _traceAgainAt;
 
     /// <summary>One frame of play: look (every few frames), decide, press, steer.</summary>
@@ -79,6 +80,12 @@ public sealed class Autoplayer
         if (trace != null && (status != _traced || Time.timeAsDouble >= _traceAgainAt))
         {
             Trace(trace);
+        }
+        if (trace != null && _screen.objective != _tracedObjective)
+        {
+            _tracedObjective = _screen.objective;
+            trace.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{Time.timeAsDouble,8:0.0} objective: {_screen.objective}"));
         }
         if (press != null && Time.timeAsDouble >= _nextPress && Pointer.Click(press))
         {

@@ -2,6 +2,7 @@ using Tidewild.Content.Art;
 using Tidewild.Content.Poses;
 using Tidewild.Game.Animals;
 using Tidewild.Game.Core;
+using Tidewild.Game.Guidance;
 using Tidewild.Game.Player;
 using Tidewild.Game.Resources;
 using Tidewild.Game.UI;
@@ -43,10 +44,13 @@ internal sealed class Screen
     public DebugMenu? debugScreen;
     public Button? catchButton;
     public bool mergeReady;
+    /// <summary>The objective line under the world's name, as the player reads it.</summary>
+    public string objective = "";
 
     private UIManager? _hud;
     private Camera? _camera;
     private readonly HashSet<UnlockingZone> _labelled = new();
+    private readonly HashSet<UnlockingZone> _covered = new();
 
     /// <summary>Any screen over the world is open.</summary>
     public bool screenOpen => weaponScreen != null || mutatorScreen != null || newMonsterScreen != null || winScreen != null || debugScreen != null;
@@ -129,6 +133,8 @@ internal sealed class Screen
         }
         catchButton = hud.catchButton != null && hud.catchButton.activeInHierarchy ? hud.catchButton.GetComponent<Button>() : null;
         mergeReady = hud.attentionIcon != null && hud.attentionIcon.icon != null && hud.attentionIcon.icon.activeInHierarchy;
+        var guide = Object.FindObjectOfType<ObjectiveGuide>();
+        objective = guide != null && guide.line != null && guide.line.gameObject.activeInHierarchy ? guide.line.text : "";
     }
 
     private void ReadScreens()
@@ -146,9 +152,14 @@ internal sealed class Screen
     {
         double now = Time.timeAsDouble;
         _labelled.Clear();
+        FindCoveredZones();
         foreach (var label in Object.FindObjectsOfType<WorldAnchor>())
         {
-            if (label.visual == null || !label.visual.activeInHierarchy || label.anchor == null)
+            if (label.visual == null || label.anchor == null)
+            {
+                continue;
+            }
+            if (!label.visual.activeInHierarchy)
             {
                 continue;
             }
@@ -162,7 +173,11 @@ internal sealed class Screen
             var zone = anchor.GetComponentInParent<UnlockingZone>();
             if (zone != null)
             {
-                ReadCost(zone, icon, ui.countText.text, now);
+                // A zone with a label under a HUD panel is read again once all of it shows.
+                if (!_covered.Contains(zone))
+                {
+                    ReadCost(zone, icon, ui.countText.text, now);
+                }
                 continue;
             }
             var tower = anchor.GetComponentInParent<EnergyBuilding>();
@@ -181,7 +196,7 @@ internal sealed class Screen
         List<UnlockingZone>? gone = null;
         foreach (var (zone, seen) in zones)
         {
-            if (!_labelled.Contains(zone) && (zone == null || OnScreen(seen.position, 0.9f)))
+            if (!_labelled.Contains(zone) && !_covered.Contains(zone) && (zone == null || OnScreen(seen.position, 0.9f)))
             {
                 (gone ??= new List<UnlockingZone>()).Add(zone!);
             }
@@ -191,6 +206,20 @@ internal sealed class Screen
             foreach (var z in gone)
             {
                 zones.Remove(z);
+            }
+        }
+    }
+
+    /// <summary>Zones with a label that slid under a HUD panel: still there, only not all readable for now.</summary>
+    private void FindCoveredZones()
+    {
+        _covered.Clear();
+        foreach (var label in Object.FindObjectsOfType<WorldAnchor>())
+        {
+            var zone = label.underHud && label.anchor != null ? label.anchor.GetComponentInParent<UnlockingZone>() : null;
+            if (zone != null)
+            {
+                _covered.Add(zone);
             }
         }
     }

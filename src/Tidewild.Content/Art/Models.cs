@@ -177,11 +177,13 @@ public static class Models
         }
     });
 
-    /// <summary>A downward arrow that floats over a free paddock.</summary>
-    public static Mesh Arrow() => Get("arrow", b =>
+    /// <summary>A downward arrow that floats over a free paddock; the HUD's pointers turn it in other colours.</summary>
+    public static Mesh Arrow() => Arrow(Palette.UiAccent);
+
+    public static Mesh Arrow(Color color) => Get($"arrow{color.GetHashCode()}", b =>
     {
-        b.Prism(new Vector3(0, 0.5f, 0), 0.18f, 0.18f, 0.6f, 6, Palette.UiAccent);
-        b.Prism(new Vector3(0, 0.5f, 0), 0.45f, 0f, -0.55f, 6, Palette.UiAccent);
+        b.Prism(new Vector3(0, 0.5f, 0), 0.18f, 0.18f, 0.6f, 6, color);
+        b.Prism(new Vector3(0, 0.5f, 0), 0.45f, 0f, -0.55f, 6, color);
     });
 
     /// <summary>A fence ring of posts and rails around a paddock.</summary>

@@ -45,7 +45,7 @@ public sealed class LevelScene
         sea.transform.position = new Vector3(0, -0.45f, 0);
         sea.AddComponent<WaterSurface>().color = Art.Palette.Water;
 
-        _hud = new Hud(6, WinScreenSpots, new[] { Art.Icons.Resources[0], Art.Icons.Resources[1], Art.Icons.Resources[2] });
+        _hud = new Hud(_level.animals.Length, WinScreenSpots, new[] { Art.Icons.Resources[0], Art.Icons.Resources[1], Art.Icons.Resources[2] });
         var zones = new GameObject("Zones");
         manager.unlockingZonesParent = zones.transform;
         BuildIslands();
@@ -251,6 +251,7 @@ public sealed class LevelScene
         }
         var manager = Pieces.Child(go, "Collection").AddComponent<CollectionManager>();
         manager.bounds = new Vector3(2.5f, 0f, 2.5f);
+        _hud.guidance.NameCollection(go.transform, _level.islandRadius);
         manager.animalSpawnerPrefab = _lib.animals.spawner;
         return Pieces.Child(go, "Arrival", new Vector3(0, 0, -2.5f)).transform;
     }

@@ -1,27 +1,45 @@
 using Tidewild.Content.Art;
+using Tidewild.Content.Poses;
 using Tidewild.Game.Core;
+using Tidewild.Game.Guidance;
 using Tidewild.Game.UI;
 
 namespace Tidewild.Content.Templates;
 
-/// <summary>The win screen: the level's hybrids side by side and the button to the next level.</summary>
+/// <summary>
+/// The win screen: the level's time and the animals caught under the title, the level's hybrids
+/// large and side by side, and the button to the next level.
+/// </summary>
 public static class LevelWonScreen
 {
-    public static WinScreen Build(Transform root, int slots)
+    /// <summary>Canvas units of the box each hybrid is fitted into.</summary>
+    public const float HybridBox = 340f;
+
+    public static WinScreen Build(Transform root, int slots, LevelClock clock)
     {
-        var screen = ScreenCard.Screen(root, "WinScreen", "Level complete!", new Vector2(1400, 800), out var card);
+        var screen = ScreenCard.Screen(root, "WinScreen", "Level complete!", new Vector2(1400, 820), out var card);
         var ui = screen.gameObject.AddComponent<WinScreen>();
+        var summary = UiKit.Label(UiKit.Rect(card, "Summary", ScreenCard.Top, new Vector2(0, -140), new Vector2(1200, 60)), "", 40,
+            ScreenCard.Ink, bold: false);
+        var filler = screen.gameObject.AddComponent<WinSummary>();
+        filler.label = summary;
+        filler.clock = clock;
+        var row = card.gameObject.AddComponent<SlotRow>();
+        row.slots = new RectTransform[slots];
+        row.spacing = HybridBox + 40f;
         ui.mutantPoses = new Transform[slots];
         for (int i = 0; i < slots; i++)
         {
-            // The first hybrid stands in the middle, the next ones alternate right and left of it.
-            float x = 0.5f + (i % 2 == 1 ? 1 : -1) * ((i + 1) / 2) * 0.14f;
-            var pose = UiKit.Rect(card, "Spot" + i, new Vector2(x, 0.38f), Vector2.Zero, new Vector2(10, 10));
+            var slot = UiKit.Rect(card, "Slot" + i, new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(HybridBox + 20, HybridBox + 20));
+            UiKit.Icon(slot, UiKit.Disc, Color.FromHex(0xFFE27A, 0.45f));
+            var pose = UiKit.Rect(slot, "Spot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
             pose.localRotation = MathUtil.Euler(10, 200, 0);
+            var fit = pose.gameObject.AddComponent<ModelFit>();
+            fit.box = new Vector2(HybridBox - 40, HybridBox - 40);
+            fit.largest = 3f;
             ui.mutantPoses[i] = pose;
+            row.slots[i] = slot;
         }
-        UiKit.Label(UiKit.Rect(card, "Sub", ScreenCard.Top, new Vector2(0, -140), new Vector2(1200, 60)), "Every animal is caught. On to new shores!", 40,
-            ScreenCard.Ink, bold: false);
         var next = UiKit.Button(card, "Next", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(420, 120), "Next level", Palette.UiGood, ui.NextLevel, 48);
         Marker.Put(next.gameObject, MarkerKind.NextButton);
         return ui;

@@ -1,5 +1,6 @@
 using Tidewild.Content.Art;
 using Tidewild.Game.Core;
+using Tidewild.Game.Guidance;
 using Tidewild.Game.Player;
 using Tidewild.Game.UI;
 
@@ -19,6 +20,7 @@ public static class WorkshopScreen
         ui.levelText = UiKit.Label(UiKit.Rect(card, "Level", new Vector2(0.72f, 1f), new Vector2(0, -280), new Vector2(500, 60)), "", 44, ink);
         ui.damageText = UiKit.Label(UiKit.Rect(card, "Damage", new Vector2(0.72f, 1f), new Vector2(0, -350), new Vector2(500, 60)), "", 44, ink);
         BuyButton(ui, card);
+        Shortfall(ui, card);
         var fx = ScreenCard.Sparkles(card, new Vector2(0.42f, 0.55f), 220f, 1f);
         ui.fx = fx.gameObject;
         fx.gameObject.SetActive(false);
@@ -53,7 +55,7 @@ public static class WorkshopScreen
 
     private static void BuyButton(WeaponUpgrade ui, RectTransform card)
     {
-        var buy = UiKit.Rect(card, "Upgrade", new Vector2(0.5f, 0f), new Vector2(170, 130), new Vector2(460, 120));
+        var buy = UiKit.Rect(card, "Upgrade", new Vector2(0.5f, 0f), new Vector2(170, 160), new Vector2(460, 120));
         ui.upgradeButton = ScreenCard.PillButton(buy, "Upgrade", ui.Upgrade, out ui.upgradeSprites);
         Marker.Put(buy.gameObject, MarkerKind.UpgradeButton);
         UiKit.Label(UiKit.Rect(buy, "Caption", new Vector2(0f, 0.5f), new Vector2(125, 0), new Vector2(200, 80)), "Upgrade", 40);
@@ -68,6 +70,18 @@ public static class WorkshopScreen
         ui.priceText = UiKit.Label(UiKit.Rect(buy, "Price", new Vector2(0f, 0.5f), new Vector2(380, 0), new Vector2(120, 70)), "", 44,
             align: TextAnchor.MiddleLeft);
         Marker.Put(ui.priceText.gameObject, MarkerKind.Price);
+    }
+
+    /// <summary>Under the button while the counter is short: "need N, have M" in the paying resource's colour.</summary>
+    private static void Shortfall(WeaponUpgrade ui, RectTransform card)
+    {
+        var label = UiKit.Label(UiKit.Rect(card, "Shortfall", new Vector2(0.5f, 0f), new Vector2(170, 62), new Vector2(460, 50)), "", 36);
+        label.gameObject.SetActive(false);
+        var shortfall = ui.gameObject.AddComponent<UpgradeShortfall>();
+        shortfall.screen = ui;
+        shortfall.label = label;
+        // Darker than the icons' own colours, so the words read on the white card.
+        shortfall.resourceColors = new[] { Palette.BarkDark, Palette.StoneDark, Color.FromHex(0x3E8E2F), Palette.MushroomCap, Palette.Berry };
     }
 
     /// <summary>A tab: a disc in <paramref name="rim"/> with a <paramref name="face"/> centre.</summary>

@@ -29,5 +29,10 @@ public readonly struct Rect
         p.X >= MathF.Min(xMin, xMax) && p.X <= MathF.Max(xMin, xMax) &&
         p.Y >= MathF.Min(yMin, yMax) && p.Y <= MathF.Max(yMin, yMax);
 
+    /// <summary>True when the two share some area; rectangles that only touch along an edge do not overlap.</summary>
+    public bool Overlaps(Rect other) =>
+        MathF.Min(xMin, xMax) < MathF.Max(other.xMin, other.xMax) && MathF.Max(xMin, xMax) > MathF.Min(other.xMin, other.xMax) &&
+        MathF.Min(yMin, yMax) < MathF.Max(other.yMin, other.yMax) && MathF.Max(yMin, yMax) > MathF.Min(other.yMin, other.yMax);
+
     public override string ToString() => $"({x:0.##}, {y:0.##}, {width:0.##} x {height:0.##})";
 }

@@ -204,6 +204,11 @@ internal sealed partial class UIRenderer : IDisposable
         float scale = MathF.Abs(text.transform.lossyScale.Y);
         float px = MathF.Max(1f, text.fontSize * ppu * scale);
         var size = Raylib.MeasureTextEx(font, text.text, px, FontSet.Spacing);
+        if (text.shrinkToFit && size.X > r.width && r.width > 0f)
+        {
+            px = MathF.Max(1f, px * r.width / size.X);
+            size = Raylib.MeasureTextEx(font, text.text, px, FontSet.Spacing);
+        }
         var pos = Align(text.alignment, r, size);
         Raylib.DrawTextEx(font, text.text, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, FontSet.Spacing, RlSpace.Color(tint));
     }
