@@ -1,0 +1,82 @@
+using Tidewild.Game.Guidance;
+using Tidewild.Game.UI;
+
+namespace Tidewild.Content.Tests;
+
+public class HudLayoutTests
+{
+    public static TheoryData<int, int> Sizes() => new()
+    {
+        { 800, 600 }, { 1024, 768 }, { 1280, 1024 }, { 1280, 720 }, { 1366, 768 }, { 1600, 900 }, { 1920, 1080 },
+        { 2560, 1080 }, { 2560, 1440 }, { 3440, 1440 }, { 3840, 2160 },
+    };
+
+    /// <summary>
+    /// Every HUD element that can show at once, each shown: the counters, the world's name, the
+    /// objective line at its longest, the portraits (six in level 5), the merge notice, the catch
+    /// and collection buttons and the first-move guide.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void NoTwoHudElementsOverlapAtAnyWindowSize(int width, int height)
+    {
+        using var run = new LevelRun(5);
+        UILayout.SetScreenSize(width, height);
+        run.Frames(2);
+        var hud = Object.FindObjectOfType<UIManager>()!;
+        hud.catchButton.SetActive(true);
+        hud.attentionIcon.Active(true);
+        var guide = Object.FindObjectOfType<ObjectiveGuide>()!;
+        guide.line.text = new string('W', 80);
+        run.Frames(1);
+        // The backing is sized on a change of line: a long one grows it to the whole room.
+        var back = guide.lineBack!;
+        back.sizeDelta = new Vector2(UILayout.GetCanvasRect(guide.line.rectTransform).width, back.sizeDelta.Y);
+        UILayout.Apply();
+
+        var elements = new List<(string name, Rect rect)>
+        {
+            ("counters", Rect(hud.resesParent)),
+            ("world name", Rect(hud.worldName.transform)),
+            ("objective", Rect(back)),
+            ("merge notice", Rect(hud.attentionIcon.transform)),
+            ("catch button", Rect(hud.catchButton.transform)),
+            ("collection button", Rect(hud.collectionButton.transform)),
+            // The guide breathes up to 5% larger.
+            ("guide", Grown(Rect(hud.guide.transform), 1.05f)),
+        };
+        for (int i = 0; i < hud.animalBackIcons.Length; i++)
+        {
+            if (hud.animalBackIcons[i].gameObject.activeInHierarchy)
+            {
+                elements.Add(("portrait " + i, Rect(hud.animalBackIcons[i])));
+            }
+        }
+        Assert.Equal(6, elements.Count(e => e.name.StartsWith("portrait")));
+        var canvas = Object.FindObjectOfType<Canvas>()!.size;
+        foreach (var (name, rect) in elements)
+        {
+            Assert.True(rect.xMin >= 0 && rect.yMin >= 0 && rect.xMax <= canvas.X && rect.yMax <= canvas.Y, $"{name} {rect} leaves the {canvas} screen");
+        }
+        for (int a = 0; a < elements.Count; a++)
+        {
+            for (int b = a + 1; b < elements.Count; b++)
+            {
+                if (elements[a].name.StartsWith("portrait") && elements[b].name.StartsWith("portrait"))
+                {
+                    continue;
+                }
+                Assert.False(elements[a].rect.Overlaps(elements[b].rect),
+                    $"at {width}x{height}: {elements[a].name} {elements[a].rect} overlaps {elements[b].name} {elements[b].rect}");
+            }
+        }
+    }
+
+    private static Rect Rect(Transform t) => UILayout.GetCanvasRect((RectTransform)t);
+
+    private static Rect Grown(Rect r, float k)
+    {
+        var c = r.center;
+        return new Rect(c.X - r.width * k / 2f, c.Y - r.height * k / 2f, r.width * k, r.height * k);
+    }
+}
