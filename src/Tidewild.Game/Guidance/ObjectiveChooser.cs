@@ -129,7 +129,7 @@ public sealed class ObjectiveChooser
         }
         if (!IsOpen(incubator))
         {
-            return Unlock(ZoneToBuilding(incubator, 0), Purpose.Incubator, "", !OwnsZone(incubator), me);
+            return UnlockBuilding(incubator, Purpose.Incubator, me);
         }
         int energy = tank.counts != null ? tank.counts[0] : 0;
         int bio = tank.counts != null ? tank.counts[1] : 0;
@@ -168,7 +168,7 @@ public sealed class ObjectiveChooser
             }
             if (!IsOpen(building))
             {
-                return Unlock(ZoneToBuilding(building, 0), purpose, "", !OwnsZone(building), me);
+                return UnlockBuilding(building, purpose, me);
             }
             if (tower.energy > 0)
             {
@@ -249,10 +249,32 @@ public sealed class ObjectiveChooser
         }
         if (best == null)
         {
-            return null;
+            return Cheapest();
         }
         var purpose = best.building != null ? PurposeOf(best.building) : Purpose.NewIsland;
         return PayOrGather(best, purpose, "", false, me);
+    }
+
+    /// <summary>When no zone on show can be paid from open ground: the cheapest one all the same, to pay what can be paid.</summary>
+    private Objective? Cheapest()
+    {
+        UnlockingZone? best = null;
+        int bestCost = int.MaxValue;
+        foreach (var zone in _zones)
+        {
+            int cost = OnShow(zone) ? CostLeft(zone) : int.MaxValue;
+            if (cost < bestCost)
+            {
+                best = zone;
+                bestCost = cost;
+            }
+        }
+        if (best == null)
+        {
+            return null;
+        }
+        var purpose = best.building != null ? PurposeOf(best.building) : Purpose.NewIsland;
+        return new Objective(ObjectiveKind.PayZone, best.transform, purpose);
     }
 
     /// <summary>The zone on show on the way to a locked island: its own, or one further back.</summary>
@@ -308,7 +330,12 @@ public sealed class ObjectiveChooser
         return null;
     }
 
-    private bool OwnsZone(Building building) => OnShow(building.unlockingZone);
+    /// <summary>The step towards opening a building: its own zone, or one on the way to it.</summary>
+    private Objective UnlockBuilding(Building building, Purpose purpose, Vector3 me)
+    {
+        var zone = ZoneToBuilding(building, 0);
+        return Unlock(zone, purpose, "", zone != null && zone != building.unlockingZone, me);
+    }
 
     private static bool OnShow(UnlockingZone? zone) =>
         zone != null && !zone.unlock && zone.gameObject.activeInHierarchy && zone.resParent != null && zone.resParent.activeInHierarchy &&
