@@ -32,6 +32,9 @@ public class HudLayoutTests
         // The backing is sized on a change of line: a long one grows it to the whole room.
         var back = guide.lineBack!;
         back.sizeDelta = new Vector2(UILayout.GetCanvasRect(guide.line.rectTransform).width, back.sizeDelta.Y);
+        // Measured at rest, then grown by the most the breathing widgets swell.
+        hud.catchButton.transform.localScale = Vector3.One;
+        hud.guide.transform.localScale = Vector3.One;
         UILayout.Apply();
 
         var elements = new List<(string name, Rect rect)>
@@ -40,9 +43,8 @@ public class HudLayoutTests
             ("world name", Rect(hud.worldName.transform)),
             ("objective", Rect(back)),
             ("merge notice", Rect(hud.attentionIcon.transform)),
-            ("catch button", Rect(hud.catchButton.transform)),
+            ("catch button", Grown(Rect(hud.catchButton.transform), 1.06f)),
             ("collection button", Rect(hud.collectionButton.transform)),
-            // The guide breathes up to 5% larger.
             ("guide", Grown(Rect(hud.guide.transform), 1.05f)),
         };
         for (int i = 0; i < hud.animalBackIcons.Length; i++)
@@ -52,7 +54,7 @@ public class HudLayoutTests
                 elements.Add(("portrait " + i, Rect(hud.animalBackIcons[i])));
             }
         }
-        Assert.Equal(6, elements.Count(e => e.name.StartsWith("portrait")));
+        Assert.Equal(6, elements.Count(e => e.name.StartsWith("portrait", StringComparison.Ordinal)));
         var canvas = Object.FindObjectOfType<Canvas>()!.size;
         foreach (var (name, rect) in elements)
         {
@@ -62,7 +64,7 @@ public class HudLayoutTests
         {
             for (int b = a + 1; b < elements.Count; b++)
             {
-                if (elements[a].name.StartsWith("portrait") && elements[b].name.StartsWith("portrait"))
+                if (elements[a].name.StartsWith("portrait", StringComparison.Ordinal) && elements[b].name.StartsWith("portrait", StringComparison.Ordinal))
                 {
                     continue;
                 }

@@ -4,7 +4,7 @@ using Tidewild.Content.Templates;
 namespace Tidewild.Content.Tests;
 
 /// <summary>Small canvases built in code: a world label under a HUD panel, a model fitted into its box.</summary>
-public class LabelAndModelFitTests : IDisposable
+public sealed class LabelAndModelFitTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tidewild-labels-" + Guid.NewGuid().ToString("N"));
     private readonly Runtime _runtime;

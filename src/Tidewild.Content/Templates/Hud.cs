@@ -118,11 +118,11 @@ public sealed class Hud
     private static GameObject Guide(Transform main)
     {
         // Narrow enough to stay clear of the catch button in a 5:4 window.
-        var guide = UiKit.Rect(main, "Guide", new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(680, 150));
+        var guide = UiKit.Rect(main, "Guide", new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(640, 150));
         UiKit.Panel(guide, Color.FromHex(0x2E3A59, 0.6f), 60);
-        UiKit.Label(UiKit.Rect(guide, "Move", new Vector2(0.5f, 0.5f), new Vector2(0, 28), new Vector2(640, 60)), "Drag or use WASD to move", 42)
+        UiKit.Label(UiKit.Rect(guide, "Move", new Vector2(0.5f, 0.5f), new Vector2(0, 28), new Vector2(600, 60)), "Drag or use WASD to move", 42)
             .shrinkToFit = true;
-        UiKit.Label(UiKit.Rect(guide, "Gather", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(640, 50)),
+        UiKit.Label(UiKit.Rect(guide, "Gather", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(600, 50)),
             "Stand still by a tree or a stone to gather", 32, bold: false).shrinkToFit = true;
         guide.gameObject.AddComponent<Pulse>();
         return guide.gameObject;

@@ -100,6 +100,10 @@ public readonly struct Objective : IEquatable<Objective>
 
     public override bool Equals(object? obj) => obj is Objective other && Equals(other);
 
+    public static bool operator ==(Objective a, Objective b) => a.Equals(b);
+
+    public static bool operator !=(Objective a, Objective b) => !a.Equals(b);
+
     public override int GetHashCode() => HashCode.Combine(kind, purpose, resource, have, need, animal, target);
 
     public override string ToString() => Text();
