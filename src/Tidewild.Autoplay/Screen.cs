@@ -50,7 +50,6 @@ internal sealed class Screen
     private UIManager? _hud;
     private Camera? _camera;
     private readonly HashSet<UnlockingZone> _labelled = new();
-    private readonly HashSet<UnlockingZone> _covered = new();
 
     /// <summary>Any screen over the world is open.</summary>
     public bool screenOpen => weaponScreen != null || mutatorScreen != null || newMonsterScreen != null || winScreen != null || debugScreen != null;
@@ -152,14 +151,9 @@ internal sealed class Screen
     {
         double now = Time.timeAsDouble;
         _labelled.Clear();
-        FindCoveredZones();
         foreach (var label in Object.FindObjectsOfType<WorldAnchor>())
         {
-            if (label.visual == null || label.anchor == null)
-            {
-                continue;
-            }
-            if (!label.visual.activeInHierarchy)
+            if (label.visual == null || !label.visual.activeInHierarchy || label.anchor == null)
             {
                 continue;
             }
@@ -173,11 +167,7 @@ internal sealed class Screen
             var zone = anchor.GetComponentInParent<UnlockingZone>();
             if (zone != null)
             {
-                // A zone with a label under a HUD panel is read again once all of it shows.
-                if (!_covered.Contains(zone))
-                {
-                    ReadCost(zone, icon, ui.countText.text, now);
-                }
+                ReadCost(zone, icon, ui.countText.text, now);
                 continue;
             }
             var tower = anchor.GetComponentInParent<EnergyBuilding>();
@@ -196,7 +186,7 @@ internal sealed class Screen
         List<UnlockingZone>? gone = null;
         foreach (var (zone, seen) in zones)
         {
-            if (!_labelled.Contains(zone) && !_covered.Contains(zone) && (zone == null || OnScreen(seen.position, 0.9f)))
+            if (!_labelled.Contains(zone) && (zone == null || OnScreen(seen.position, 0.9f)))
             {
                 (gone ??= new List<UnlockingZone>()).Add(zone!);
             }
@@ -206,20 +196,6 @@ internal sealed class Screen
             foreach (var z in gone)
             {
                 zones.Remove(z);
-            }
-        }
-    }
-
-    /// <summary>Zones with a label that slid under a HUD panel: still there, only not all readable for now.</summary>
-    private void FindCoveredZones()
-    {
-        _covered.Clear();
-        foreach (var label in Object.FindObjectsOfType<WorldAnchor>())
-        {
-            var zone = label.underHud && label.anchor != null ? label.anchor.GetComponentInParent<UnlockingZone>() : null;
-            if (zone != null)
-            {
-                _covered.Add(zone);
             }
         }
     }

@@ -60,14 +60,14 @@ public sealed class LabelAndModelFitTests : IDisposable
         Assert.True(label.visual!.activeSelf);
         Assert.Equal(1f, label.opacity);
 
-        // Up and left, under the panel: it fades within a fraction of a second and is then hidden.
+        // Up and left, under the panel: it fades within a fraction of a second to nothing.
         point.transform.position = new Vector3(-3f, 2f, 0f);
         Frames(2);
         Assert.True(label.underHud);
         Assert.InRange(label.opacity, 0.01f, 0.99f);
         Frames(20);
         Assert.Equal(0f, label.opacity);
-        Assert.False(label.visual.activeSelf);
+        Assert.Equal(0f, label.visual.GetComponent<Text>()!.color.a);
 
         point.transform.position = new Vector3(3f, -2f, 0f);
         Frames(20);

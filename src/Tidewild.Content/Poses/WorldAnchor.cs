@@ -61,11 +61,10 @@ public sealed class WorldAnchor : Behaviour
         underHud = show && Blocked(point + offset, rt.sizeDelta);
         float wanted = show && !underHud ? 1f : 0f;
         Fade(show ? MoveTowards(_opacity, wanted, FadeRate * Time.deltaTime) : 0f);
-        // Faded out counts as not shown: nothing of it can be read.
-        bool visible = show && _opacity > 0f;
-        if (visual.activeSelf != visible)
+        // A faded label stays on show, drawn clear through: it is still there, under the panel.
+        if (visual.activeSelf != show)
         {
-            visual.SetActive(visible);
+            visual.SetActive(show);
         }
     }
 
