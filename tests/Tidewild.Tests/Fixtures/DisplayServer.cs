@@ -51,18 +51,7 @@ internal static partial class DisplayServer
     private static bool HasWorkingDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && DisplayProbe.IsAvailable();
 
-    private static string? FindXvfb()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-        {
-            var path = Path.Combine(dir, "Xvfb");
-            if (dir.Length > 0 && File.Exists(path))
-            {
-                return path;
-            }
-        }
-        return null;
-    }
+    private static string? FindXvfb() => ProgramPath.Find("Xvfb");
 
     private static string? StartXvfb()
     {

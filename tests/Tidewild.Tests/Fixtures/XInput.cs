@@ -15,26 +15,16 @@ internal sealed class XInput
         _display = display;
     }
 
-    public static string? Find()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-        {
-            var path = Path.Combine(dir, "xdotool");
-            if (dir.Length > 0 && File.Exists(path))
-            {
-                return path;
-            }
-        }
-        return null;
-    }
+    public static string? Find() => ProgramPath.Find("xdotool");
 
-    /// <summary>Waits for a window with this title to be mapped, then gives it the keyboard focus.</summary>
-    public bool FocusWindow(string title, TimeSpan timeout)
+    /// <summary>Waits for a window of this process to be mapped, then gives it the keyboard focus.</summary>
+    public bool FocusWindow(int processId, TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < until)
         {
-            var found = Run("search", "--onlyvisible", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var found = Run("search", "--onlyvisible", "--pid", processId.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries);
             if (found.Length > 0)
             {
                 _window = found[0].Trim();

@@ -11,6 +11,7 @@ namespace Tidewild.Tests.Window;
 /// character into the workshop's zone, which is paid and opens; standing at the workshop opens its
 /// screen, and Esc closes it. F12 screenshots show the screens; closing the window quits and saves.
 /// </summary>
+[Collection(SharedDisplay.Name)]
 public sealed class WindowInputTests : IDisposable
 {
     /// <summary>What the player holds at the start: enough of every kind for the first zones.</summary>
@@ -44,7 +45,7 @@ public sealed class WindowInputTests : IDisposable
             $"{{\"Level\":1,\"Res0\":{Stock},\"Res1\":{Stock},\"Res2\":{Stock},\"Res3\":{Stock},\"Res4\":{Stock}}}");
         var game = _game = StartGame(display, _dataDir, "--level", "1", "--seed", "3", "--data-dir", _dataDir, "--until", "seconds:120", "--size", "640x360");
         var x = new XInput(display);
-        Assert.True(x.FocusWindow("Tidewild", TimeSpan.FromSeconds(30)), "no Tidewild window appeared");
+        Assert.True(x.FocusWindow(game.Id, TimeSpan.FromSeconds(30)), "the game's window did not appear");
         // A screenshot taken is a frame loop running on the level: keys pressed before it would be lost.
         Assert.True(WaitForShot(x, _ => true, TimeSpan.FromSeconds(30)) is not null, "the game took no screenshot");
 

@@ -8,6 +8,7 @@ using RlColor = Raylib_cs.Color;
 namespace Tidewild.Tests.Window;
 
 /// <summary>Opens the real window under X, draws the test scene for 120 frames and checks the screenshot.</summary>
+[Collection(SharedDisplay.Name)]
 public sealed class WindowSceneTests
 {
     private const int Width = 1280;
