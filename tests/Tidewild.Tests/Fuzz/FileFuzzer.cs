@@ -38,7 +38,8 @@ internal sealed class FileFuzzer
 
     private Case Make(int index)
     {
-        var rng = new System.Random(HashCode.Combine(_seed, index));
+        // Not HashCode.Combine: its mixing changes from one process to the next.
+        var rng = new System.Random(unchecked((_seed * 1_000_003) + index));
         var target = (FuzzTarget)(index % 3);
         int level = 1 + rng.Next(_corpus.levels.Length);
         var valid = target switch
@@ -115,6 +116,7 @@ internal sealed class FileFuzzer
             }
             if (allocated > AllocationSlack + BytesPerInputByte * c.bytes.Length)
             {
+                Keep(c);
                 report.Fault(c.index, c.target, c.how, $"the reader allocated {allocated} bytes for {c.bytes.Length}");
             }
             if (levels is null)
@@ -131,6 +133,7 @@ internal sealed class FileFuzzer
             int scene = SceneManager.GetActiveScene().buildIndex;
             if (scene < 1 || scene > levels.Count)
             {
+                Keep(c);
                 report.Fault(c.index, c.target, c.how, $"the game stands in scene {scene} after {StartFrames} frames");
                 return;
             }
@@ -141,6 +144,7 @@ internal sealed class FileFuzzer
         }
         catch (Exception e)
         {
+            Keep(c);
             report.Fault(c.index, c.target, c.how, e.GetType().Name + ": " + e.Message.Split('\n')[0] + " at " + e.StackTrace?.Split('\n')[0].Trim());
         }
     }
@@ -248,6 +252,10 @@ internal sealed class FileFuzzer
         {
             outcome = e.GetType().Name + ": " + e.Message.Split('\n')[0];
         }
+        if (outcome.Length > 0)
+        {
+            Keep(c);
+        }
         lock (report)
         {
             report.botRuns++;
@@ -260,6 +268,24 @@ internal sealed class FileFuzzer
                 report.botLosses.Add($"case {c.index} ({c.target}, {c.how}): {outcome}");
             }
         }
+    }
+
+    /// <summary>With TIDEWILD_FUZZ_KEEP set to a folder, a case that failed is written there for a look.</summary>
+    private static void Keep(Case c)
+    {
+        var folder = Environment.GetEnvironmentVariable("TIDEWILD_FUZZ_KEEP");
+        if (string.IsNullOrEmpty(folder))
+        {
+            return;
+        }
+        Directory.CreateDirectory(folder);
+        var name = c.target switch
+        {
+            FuzzTarget.Prefs => PreferenceStore.FileName,
+            FuzzTarget.Save => SaveSystem.FileName,
+            _ => $"level{c.level}.json",
+        };
+        File.WriteAllBytes(Path.Combine(folder, $"case{c.index}-{name}"), c.bytes);
     }
 
     /// <summary>A worker's own data and level folders, emptied before each case and removed at the end.</summary>

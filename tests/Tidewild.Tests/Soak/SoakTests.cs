@@ -9,18 +9,22 @@ using Xunit.Abstractions;
 namespace Tidewild.Tests.Soak;
 
 /// <summary>
-/// The bot plays headless for hours of game time (the last level replays after the last) while live
-/// objects, the managed heap and the resident set are sampled every game minute. Not in the suite:
+/// The bot plays headless for hours of game time on the last level, which replays after itself with
+/// rising level numbers, while live objects, the managed heap and the resident set are sampled every
+/// game minute. Starting at the last level makes every sample one of the same scene, so a trend is
+/// a trend and not the next level being larger. Not in the suite:
 /// TIDEWILD_SOAK_MINUTES=120 dotnet test tests/Tidewild.Tests -c Release --filter "FullyQualifiedName~SoakTests" --logger "console;verbosity=detailed"
 /// </summary>
 public sealed class SoakTests
 {
-    // Growth allowed over the replays, as a share of the mean. The collection island shows every
+    // Growth allowed after the warm-up, as a share of the mean. The collection island shows every
     // hybrid ever made, so it grows by design (three hybrids a level): objects are judged without
     // the hybrids on show, and the heap is allowed their share.
     private const double ObjectGrowthAllowed = 0.05;
     private const double HeapGrowthAllowed = 0.15;
     private const double RssGrowthAllowed = 0.10;
+
+    private const int WarmUpMinutes = 5;
 
     private readonly ITestOutputHelper _output;
 
@@ -35,14 +39,14 @@ public sealed class SoakTests
         var dir = Directory.CreateTempSubdirectory("tidewild-soak-").FullName;
         var samples = new List<Sample>();
         var levelWins = new List<string>();
-        int lastScene;
         try
         {
             var runtime = Runtime.Reset(dir);
             Random.InitState(1);
             SceneManager.SetSceneList(SceneList.Create());
+            int lastScene = SceneManager.sceneCountInBuildSettings - 1;
+            PlayerPrefs.SetInt(GameManager.LevelKey, lastScene);
             runtime.LoadSceneNow(0);
-            lastScene = SceneManager.sceneCountInBuildSettings - 1;
             var bot = new Autoplayer();
             bot.LevelWon += (level, seconds) => levelWins.Add(string.Create(CultureInfo.InvariantCulture, $"{level}@{seconds:0}"));
             for (int minute = 1; minute <= minutes; minute++)
@@ -68,16 +72,15 @@ public sealed class SoakTests
             _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{s.minute,6} {s.level,5} {s.objects,7} {s.hybrids,7} {s.hybridObjects,14} {s.heapMb,7:0.00} {s.rssMb,6:0.0}"));
         }
-        // The trend is read over the replays of the last level, where every scene is the same one:
-        // before that each level is larger than the one before.
-        var replays = samples.Where(s => s.level > lastScene).ToList();
+        // The first minutes (first uploads, the first hybrids) are left out of the trend.
+        var replays = samples.Where(s => s.minute > WarmUpMinutes).ToList();
         Assert.True(replays.Count >= 10, $"only {replays.Count} game minutes of replays to read a trend from");
         var report = string.Join("; ",
             Trend("objects", replays, s => s.objects),
             Trend("objects less the hybrids on show", replays, s => s.objects - s.hybridObjects),
             Trend("heap", replays, s => s.heapMb),
             Trend("rss", replays, s => s.rssMb));
-        _output.WriteLine("growth over the replays, as a share of the mean: " + report);
+        _output.WriteLine($"growth after minute {WarmUpMinutes}, as a share of the mean: " + report);
 
         Assert.True(Growth(replays, s => s.objects - s.hybridObjects) < ObjectGrowthAllowed, report);
         Assert.True(Growth(replays, s => s.heapMb) < HeapGrowthAllowed, report);
