@@ -47,6 +47,10 @@ public class EnergyBuilding : Behaviour
     private readonly List<Transform> _flights = new();
     private string _energyKey = "";
 
+    // Seconds between two searches for an incubator while none is known.
+    private const float LookAgainSeconds = 0.5f;
+    private float _lookAgainIn = LookAgainSeconds;
+
     /// <summary>First frame: the store and the fuel from the preference store, the beam's start, the incubator.</summary>
     public override void Start()
     {
@@ -65,6 +69,12 @@ public class EnergyBuilding : Behaviour
     {
         if (!start)
         {
+            // An incubator whose island was still hidden on the first frame is found once it shows;
+            // looking only once would leave this building unconnected for the whole level.
+            if (incubator == null)
+            {
+                LookForIncubator();
+            }
             if (incubator != null)
             {
                 time += Time.deltaTime;
@@ -200,6 +210,18 @@ public class EnergyBuilding : Behaviour
             }
         }
         _flights.Clear();
+    }
+
+    /// <summary>A scene search at most every <see cref="LookAgainSeconds"/> while no incubator is known.</summary>
+    private void LookForIncubator()
+    {
+        _lookAgainIn -= Time.deltaTime;
+        if (_lookAgainIn > 0f)
+        {
+            return;
+        }
+        _lookAgainIn = LookAgainSeconds;
+        incubator = FindObjectOfType<Incubator>();
     }
 
     private IEnumerator Unlocking(int resourceType)

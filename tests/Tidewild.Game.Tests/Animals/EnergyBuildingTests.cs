@@ -252,6 +252,31 @@ public class EnergyBuildingTests
     }
 
     [Fact]
+    public void AnIncubatorHiddenOnTheFirstFrameIsFoundOnceItShowsAndFed()
+    {
+        using var w = new AnimalWorld();
+        Incubator incubator = null!;
+        EnergyBuilding building = null!;
+        w.Build(() =>
+        {
+            incubator = w.AddIncubator(IncubatorPos, 100, 100);
+            // The incubator's island is still hidden.
+            incubator.gameObject.SetActive(false);
+            building = w.AddEnergyBuilding(BuildingPos, 0, energyIndex: 3, maxCapacity: 50, energyBySec: 5);
+        });
+        w.sim.Seconds(2f);
+        Assert.False(building.start);
+
+        // The island opens.
+        incubator.gameObject.SetActive(true);
+        w.sim.Seconds(3f);
+
+        Assert.True(building.start);
+        Assert.Same(incubator, building.incubator);
+        Assert.True(building.energy < 50, $"nothing fed: the store holds {building.energy}");
+    }
+
+    [Fact]
     public void WithoutAnIncubatorTheBuildingNeitherConnectsNorFeedsNorTakesFuel()
     {
         using var r = new Rig(storedEnergy: 10, withIncubator: false);
