@@ -51,7 +51,9 @@ public sealed class FrameStatsTests
             stats.Add(16.6 + i % 7, 2 + i % 3, 3);
         }
 
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        // One object a frame would be 24 MB; the margin takes a stray allocation of the runtime's own.
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 4096, $"{allocated} bytes allocated");
         Assert.Equal(1_000_001, stats.frames);
     }
 }
