@@ -168,6 +168,8 @@ public class GatheringTests
         sim.Seconds(2f);
         Assert.Equal(100, tree.hp);
         Assert.Equal(100, stone.hp);
+        // A cancelled swing is never heard.
+        Assert.DoesNotContain(SoundCues.HitAxe, SoundLog.Effects());
     }
 
     [Fact]
@@ -280,6 +282,27 @@ public class GatheringTests
         Assert.Equal(100 - 23 - (23 + 2 * 22), grass.hp);
         Assert.Equal(2, rig.ActiveTool());
         Assert.Equal("Wood", rig.State);
+    }
+
+    [Theory]
+    [InlineData(ResType.Wood, SoundCues.HitAxe)]
+    [InlineData(ResType.Stone, SoundCues.HitPickaxe)]
+    [InlineData(ResType.Grass, SoundCues.HitSickle)]
+    [InlineData(ResType.Mushroom, SoundCues.Pluck)]
+    [InlineData(ResType.Fruit, SoundCues.Pluck)]
+    public void Each_hit_is_heard_with_the_tool_for_the_kind_when_it_lands(ResType kind, string cue)
+    {
+        using var sim = new Sim();
+        var rig = new CharacterRig(agentEnabled: false);
+        sim.Step();
+        rig.Offer(rig.Node(kind));
+
+        sim.Step(BeforeFirstHit);
+        Assert.Empty(SoundLog.Effects());
+        sim.Step(PastFirstHit - BeforeFirstHit);
+        Assert.Equal(new[] { cue }, SoundLog.Effects());
+        sim.Step(HitInterval);
+        Assert.Equal(new[] { cue, cue }, SoundLog.Effects());
     }
 
     [Theory]
