@@ -49,11 +49,11 @@ public sealed class MusicLoops
         {
             int c = bar % 8;
             song.Pad(bar, chords[c], barsLong: 1, gain: 0.05f);
-            song.Bass(bar, roots[c], gain: 0.22f);
+            song.Bass(bar, roots[c], gain: 0.14f);
             song.Arpeggio(bar, chords[c], gain: 0.09f);
         }
-        song.Melody(chords, scale, seed: 3, gain: 0.16f);
-        return song.Mix(padCutoff: 1100, echoBeats: 0.75, peak: 0.7f);
+        song.Melody(chords, scale, seed: 3, gain: 0.2f);
+        return song.Mix(padCutoff: 1500, echoBeats: 0.75, peak: 0.7f);
     }
 
     // Screens: C major at 70 beats a minute, two bars a chord, eight bars; pads and bells only.
@@ -73,10 +73,10 @@ public sealed class MusicLoops
         for (int k = 0; k < 4; k++)
         {
             song.Pad(k * 2, chords[k], barsLong: 2, gain: 0.05f);
-            song.Bass(k * 2, roots[k], gain: 0.2f, wholeNotes: true);
-            song.Bass(k * 2 + 1, roots[k], gain: 0.16f, wholeNotes: true);
+            song.Bass(k * 2, roots[k], gain: 0.13f, wholeNotes: true);
+            song.Bass(k * 2 + 1, roots[k], gain: 0.1f, wholeNotes: true);
         }
         song.Bells(chords, barsPerChord: 2, scale, seed: 5, gain: 0.12f);
-        return song.Mix(padCutoff: 900, echoBeats: 1.5, peak: 0.65f);
+        return song.Mix(padCutoff: 1200, echoBeats: 1.5, peak: 0.65f);
     }
 }
