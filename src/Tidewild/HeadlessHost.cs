@@ -12,6 +12,7 @@ internal static class HeadlessHost
     public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats)
     {
         var bot = AutoplaySession.Start(options, Console.Out);
+        var trace = SaveTrace.Start(Console.Out);
         long previous = Stopwatch.GetTimestamp();
         long frames = 0;
         bool held = false;
@@ -22,6 +23,7 @@ internal static class HeadlessHost
             runtime.Frame(FrameSeconds);
             long end = Stopwatch.GetTimestamp();
             frames++;
+            trace?.AfterFrame();
             stats?.Add(Ms(previous, end), Ms(start, end), 0);
             previous = end;
             if (options.until is not null && options.until.Holds(frames))

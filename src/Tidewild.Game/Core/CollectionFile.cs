@@ -16,28 +16,36 @@ public static class CollectionFile
     public const int WriteRank = 50;
     public const int MaxFileBytes = 1 << 20;
 
-    /// <summary>Reads the lists from the data folder into the asset, once per data folder.</summary>
-    public static void Restore(SaveAnimals? asset)
+    /// <summary>
+    /// Reads the lists from the data folder into the asset, once per data folder. False when the
+    /// folder keeps no collection file (a first start).
+    /// </summary>
+    public static bool Restore(SaveAnimals? asset)
     {
         var files = Runtime.Current.Files;
-        if (asset is null || ReferenceEquals(asset.restoredFrom, files))
+        if (asset is null)
         {
-            return;
+            return false;
+        }
+        if (ReferenceEquals(asset.restoredFrom, files))
+        {
+            return true;
         }
         asset.restoredFrom = files;
         var outcome = files.Read(FileName, MaxFileBytes, out byte[] bytes, out string why);
         if (outcome == ReadOutcome.Missing)
         {
-            return;
+            return false;
         }
         if (outcome == ReadOutcome.Read && TryParse(bytes, asset, out var all, out var level, out why))
         {
             asset.allHybrids = all;
             asset.levelHybrids = level;
-            return;
+            return true;
         }
         string? aside = files.KeepAside(FileName);
         Runtime.Current.Warn($"Tidewild: {FileName} could not be read ({why}); kept aside as {(aside is null ? "nothing" : Path.GetFileName(aside))}");
+        return true;
     }
 
     /// <summary>Hands both lists to the writer (a list the rules have just replaced or added to).</summary>

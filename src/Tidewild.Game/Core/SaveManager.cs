@@ -127,7 +127,8 @@ public class SaveManager : Singleton<SaveManager>
     {
         ShowNewProblem();
         _sinceFlush += Time.deltaTime;
-        if (_sinceFlush < FlushInterval)
+        // A little slack so that summed frame times of exactly two seconds count as two seconds.
+        if (_sinceFlush < FlushInterval - 1e-3f)
         {
             return;
         }
