@@ -27,13 +27,8 @@ internal sealed class DataFolderLock : IDisposable
         }
         try
         {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            stream.SetLength(0);
-            using (var text = new StreamWriter(stream, leaveOpen: true))
-            {
-                text.Write(Environment.ProcessId);
-            }
-            stream.Flush();
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            WriteOwner(stream);
             return new DataFolderLock(stream);
         }
         catch (UnauthorizedAccessException)
@@ -50,7 +45,31 @@ internal sealed class DataFolderLock : IDisposable
         }
     }
 
-    public void Dispose() => _stream?.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _stream?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The lock goes with the handle whatever the disk says.
+        }
+    }
+
+    // Who holds the folder, for a person looking; a full disk that refuses it changes nothing.
+    private static void WriteOwner(FileStream stream)
+    {
+        try
+        {
+            stream.SetLength(0);
+            stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            stream.Flush();
+        }
+        catch (IOException)
+        {
+        }
+    }
 
     // A read-only folder: an existing lock file can still be locked through a read-only handle.
     private static DataFolderLock? TakeReadOnly(string path)

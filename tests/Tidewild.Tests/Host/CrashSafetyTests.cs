@@ -52,7 +52,8 @@ public sealed class CrashSafetyTests
         {
             int pointIndex = i - Math.Min(2, Math.Max(0, kills - LevelChangePoints.Length));
             string? point = pointIndex >= 0 && pointIndex < LevelChangePoints.Length ? LevelChangePoints[pointIndex] : null;
-            plan.Add((3 + random.NextDouble() * 57, point));
+            // Between 3 and 40 game seconds of play: short enough that every kill lands before level 2 is won.
+            plan.Add((3 + random.NextDouble() * 37, point));
         }
         plan.Add((double.MaxValue, null));
         return plan;
@@ -84,7 +85,7 @@ public sealed class CrashSafetyTests
             disk = CheckFiles(dir, disk, run);
             killed = run;
         }
-        Assert.True(killCount >= Math.Min(plan.Count - 1, LevelChangePoints.Length), $"only {killCount} kills happened");
+        Assert.True(killCount == plan.Count - 1, $"{killCount} of {plan.Count - 1} kills happened");
         Assert.True(wonLevel2, "the bot never won level 2");
     }
 
