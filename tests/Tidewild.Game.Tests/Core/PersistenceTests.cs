@@ -350,4 +350,38 @@ public class PersistenceTests
         Assert.True(level.zones[0].building!.border.activeSelf);
         Assert.False(level.zones[1].resParent.activeSelf);
     }
+
+    /// <summary>
+    /// The level change writes the store as it stands, then the cleared save file, then the next
+    /// level: a kill after any of these writes restarts the finished level (every animal merged, so
+    /// on its win screen) or the next level fresh, never the next level with this level's costs.
+    /// </summary>
+    [Fact]
+    public void TheLevelChangeClearsTheSaveFileBeforeTheNextLevelIsCommitted()
+    {
+        using var sim = new Sim();
+        var level = Level(1, new[] { 15, 0, 40 });
+        sim.Step();
+        PlayerPrefs.SetInt("HideAnimal0", 1);
+        level.ui.ui.GetRes(0, 10);
+        level.Pay(0, 0, 10);
+        var writes = new List<string>();
+        sim.runtime.Files.writeHook = (path, bytes) =>
+        {
+            string name = Path.GetFileName(path);
+            writes.Add(name == "prefs.json"
+                ? "prefs Level=" + (JsonSerializer.Deserialize<Dictionary<string, int>>(bytes)!.TryGetValue("Level", out int l) ? l : 0)
+                    + (JsonSerializer.Deserialize<Dictionary<string, int>>(bytes)!.ContainsKey("HideAnimal0") ? " merged" : "")
+                : name == "islandsaves.sv" && SaveFileReader.TryRead(bytes, out int[]? costs) ? "save " + (costs is null ? "cleared" : string.Join(",", costs)) : name);
+            AtomicFile.Write(path, bytes);
+        };
+
+        SaveManager.Instance.ChangeLevel(() =>
+        {
+            GameManager.DeleteLevelKeys();
+            PlayerPrefs.SetInt("Level", 2);
+        });
+
+        Assert.Equal(new[] { "prefs Level=0 merged", "save cleared", "prefs Level=2" }, writes);
+    }
 }
