@@ -139,8 +139,9 @@ public sealed class PreferenceStore
                 return false;
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: text that is not UTF-8 inside a key.
             why = "not valid JSON: " + e.Message;
             return false;
         }

@@ -104,8 +104,9 @@ public static class CollectionFile
             }
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: text that is not UTF-8 inside a name.
             why = "not valid JSON: " + e.Message;
             return false;
         }

@@ -87,6 +87,17 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AKeyThatIsNotUtf8MakesTheFileUnreadable()
+    {
+        byte[] content = [.. "{\"Res"u8, 0xFF, .. "0\": 1}"u8];
+        File.WriteAllBytes(PrefsPath, content);
+        var (store, warnings) = Open();
+        Assert.Equal(0, store.Count);
+        Assert.Single(warnings);
+        Assert.Equal(content, File.ReadAllBytes(PrefsPath + ".corrupt.1"));
+    }
+
+    [Fact]
     public void AByteOrderMarkIsAccepted()
     {
         File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"Level\": 3}"u8]);
