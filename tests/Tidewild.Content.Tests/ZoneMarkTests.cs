@@ -79,4 +79,19 @@ public sealed class ZoneMarkTests : IDisposable
         Assert.False(hidden.resParent.transform.Find("Mark")!.gameObject.activeInHierarchy);
         Assert.False(shown.ellipse.activeInHierarchy);
     }
+
+    [Fact]
+    public void APaidZoneSparklesWhereItStoodWhenItOpens()
+    {
+        var zone = IslandZone("meadow");
+        var at = zone.transform.position;
+        bool Sparkling() => Object.FindObjectsOfType<ParticleEffect>().Any(fx => fx.isPlaying && fx.kind == EffectKind.Sparkle
+            && new Vector2(fx.transform.position.X - at.X, fx.transform.position.Z - at.Z).Length() < 0.01f);
+        Assert.False(Sparkling());
+
+        zone.Unlock(true);
+        Run(0.1f);
+
+        Assert.True(Sparkling());
+    }
 }

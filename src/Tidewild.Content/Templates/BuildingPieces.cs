@@ -17,6 +17,12 @@ public static class BuildingPieces
     public const float IncubatorPanelRadius = 1.8f;
     public const float RefillRadius = 2.0f;
     public const float PaddockRadius = 1.2f;
+    /// <summary>
+    /// The pen's middle, where a penned animal stands, is closed to walkers: without it the character
+    /// walked right through the animal, which then showed through its body. Small enough that the
+    /// character still reaches the paddock's trigger from its rim (1.0 + its 0.35 stays inside 1.6).
+    /// </summary>
+    public const float PenRadius = 1.0f;
 
     /// <summary>
     /// A building root with its hidden-until-open model, the border of its locked place, and its zone
@@ -124,6 +130,10 @@ public static class BuildingPieces
         Pieces.SphereTrigger(go, PaddockRadius, new Vector3(0, 0.5f, 0));
         Pieces.Model(go, "Fence", Models.Fence(1.6f));
         Pieces.Model(go, "Ground", Models.Ring(1.5f, 1.5f, Palette.SandDark));
+        var pen = go.AddComponent<NavMeshObstacle>();
+        pen.radius = PenRadius;
+        pen.height = 1.6f;
+        pen.center = new Vector3(0, 0.8f, 0);
         var paddock = go.AddComponent<Paddock>();
         var arrow = Pieces.Model(go, "Arrow", Models.Arrow(), new Vector3(0, 2.6f, 0));
         arrow.AddComponent<Bob>();
