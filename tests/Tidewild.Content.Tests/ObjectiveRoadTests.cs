@@ -17,6 +17,15 @@ public class ObjectiveRoadTests
 
     private static void StandAt(Vector3 place) => Character.navMesh.Warp(place);
 
+    /// <summary>At a paddock's rim on the character's side: its middle, where the animal stands, is closed to walkers.</summary>
+    private static void StandAtPen(Transform pen)
+    {
+        var away = Character.transform.position - pen.position;
+        away.Y = 0f;
+        var rim = pen.position + Vector3.Normalize(away) * (Templates.BuildingPieces.PenRadius + 0.4f);
+        Assert.True(Character.navMesh.Warp(rim), "no room at the paddock's rim");
+    }
+
     [Fact]
     public void TheLineLeadsFromTheFirstTreeToAPaddockToTheCatchToThePen()
     {
@@ -45,7 +54,7 @@ public class ObjectiveRoadTests
         Assert.Equal($"Bring the {name} to a paddock", Guide.line.text);
         Assert.Equal("Paddock0", Guide.current.target!.name);
 
-        StandAt(Guide.current.target.position);
+        StandAtPen(Guide.current.target);
         run.Seconds(0.5f);
         // Penned; the other paddock lies on the pasture, behind grass and wood.
         Assert.Null(Character.animal);
@@ -61,7 +70,7 @@ public class ObjectiveRoadTests
         Open(run, "meadow");
         var first = Guide.current.target!;
         Catch(run, first);
-        StandAt(GameManager.Instance.paddocks[0].transform.position);
+        StandAtPen(GameManager.Instance.paddocks[0].transform);
         run.Seconds(0.5f);
         Open(run, "cove");
         var second = GameManager.Instance.animalSpawners.First(s => s.transform != first && s.gameObject.activeInHierarchy);
@@ -75,7 +84,7 @@ public class ObjectiveRoadTests
         Assert.False(UIManager.Instance.catchButton.activeSelf);
         Assert.StartsWith("Gather grass for a paddock", Guide.line.text);
 
-        StandAt(GameManager.Instance.paddocks[0].transform.position);
+        StandAtPen(GameManager.Instance.paddocks[0].transform);
         run.Seconds(0.3f);
         Assert.Null(PaddockHint.AnimalWaiting());
         Assert.False(hint.visual.activeSelf);
