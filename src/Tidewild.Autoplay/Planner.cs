@@ -1,3 +1,5 @@
+using Tidewild.Game.Core;
+using Tidewild.Game.Resources;
 using Tidewild.Game.UI;
 
 namespace Tidewild.Autoplay;
@@ -28,11 +30,7 @@ internal sealed class Planner
     /// <summary>Seconds standing at a pay point without anything leaving the counters before giving up on it.</summary>
     private const double SpendPatience = 3;
 
-    /// <summary>How big the nodes of each kind stand on the ground (grass and mushrooms are walked over).</summary>
-    private static readonly float[] ObstacleRadius = { 0.35f, 0.6f, 0f, 0f, 0.75f };
-    private const int FruitKind = 4;
-
-    private static readonly string[] KindNames = { "wood", "stone", "grass", "mushrooms", "fruit" };
+    private const int FruitKind = (int)ResType.Fruit;
 
     private readonly Screen _s;
     private readonly Steering _steering;
@@ -238,7 +236,7 @@ internal sealed class Planner
             }
             if (_s.stock[seen.fuel] >= portion)
             {
-                if (!StandAndSpend(tower, seen.position, 0.8f, now, "refilling an energy tower with", KindNames[seen.fuel]))
+                if (!StandAndSpend(tower, seen.position, 0.8f, now, "refilling an energy tower with", KindName(seen.fuel)))
                 {
                     // The tower takes nothing: the incubator may be fuller than last seen.
                     incubator.seenAt = double.MinValue;
@@ -370,9 +368,9 @@ internal sealed class Planner
             // In reach already: stand still, the node offers itself.
             _target = node;
             _steering.Stop();
-            Doing("gathering " + KindNames[node.kind] + " for", why);
+            Doing("gathering " + KindName(node.kind) + " for", why);
         }
-        else if (!Go(node, _standPoint, 0.3f, "gathering " + KindNames[node.kind] + " for", why))
+        else if (!Go(node, _standPoint, 0.3f, "gathering " + KindName(node.kind) + " for", why))
         {
             return false;
         }
@@ -425,7 +423,7 @@ internal sealed class Planner
         list.Clear();
         foreach (var node in _s.nodes.Values)
         {
-            float radius = ObstacleRadius[node.kind];
+            float radius = node.footprint;
             // A used-up tree or stone no longer stands in the way; a bush without fruit still does.
             if (radius <= 0f || !(node.ready || node.kind == FruitKind))
             {
@@ -638,6 +636,8 @@ internal sealed class Planner
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static string KindName(int kind) => ResourceKinds.All[kind].name.ToLowerInvariant();
 
     /// <summary>
     /// A head start for the target already walked to, so that two near-equal choices do not take

@@ -17,7 +17,7 @@ namespace Tidewild.Autoplay;
 /// </summary>
 internal sealed class Screen
 {
-    public const int Kinds = 5;
+    public static int Kinds => ResourceKinds.Count;
 
     /// <summary>How far off the frame's centre (1 = its edge) a point still counts as seen.</summary>
     private const float SeenMargin = 1.05f;
@@ -244,7 +244,7 @@ internal sealed class Screen
 
     private void ReadIncubator(Incubator tank, int icon, string text, double now)
     {
-        int kind = icon == 5 ? 0 : icon == 6 ? 1 : -1;
+        int kind = icon == ResourceKinds.EnergyIcon ? 0 : icon == ResourceKinds.BioEnergyIcon ? 1 : -1;
         if (kind < 0)
         {
             return;
@@ -274,6 +274,7 @@ internal sealed class Screen
             }
             seen.position = at;
             seen.kind = (int)node.res;
+            seen.footprint = node.navMesh != null ? node.navMesh.radius : 0f;
             seen.ready = StageStanding(node);
             seen.seenAt = now;
         }

@@ -11,6 +11,8 @@ internal sealed class SeenNode
     public int kind;
     /// <summary>Some stage was standing when last seen.</summary>
     public bool ready;
+    /// <summary>How much ground it stands on, in units (grass and mushrooms are walked over).</summary>
+    public float footprint;
     public double seenAt;
 
     public SeenNode(SpawnRes node) => this.node = node;

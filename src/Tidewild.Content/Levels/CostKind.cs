@@ -1,8 +1,8 @@
 namespace Tidewild.Content.Levels;
 
 /// <summary>
-/// What a cost asks for, named after what the player gathers; the number is the HUD counter index
-/// (a cost of Mushroom is paid from the counter mushroom nodes fill).
+/// What a cost asks for: the resource index of <see cref="Game.Resources.ResourceKinds"/>, read from
+/// the kind's name there. The names here are the first kinds' names, for code that means one of them.
 /// </summary>
 public enum CostKind
 {

@@ -141,17 +141,21 @@ public readonly struct JsonCursor
     private static string Show(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <summary>One of the given names, compared without regard to case; the fault lists them.</summary>
-    public T Enum<T>() where T : struct, System.Enum
+    public T Enum<T>() where T : struct, System.Enum => System.Enum.GetValues<T>()[OneOf(System.Enum.GetNames<T>())];
+
+    /// <summary>The position of this string among <paramref name="names"/>, ignoring case.</summary>
+    public int OneOf(IEnumerable<string> names)
     {
         var text = String();
-        foreach (var name in System.Enum.GetNames<T>())
+        var list = names.ToArray();
+        for (int i = 0; i < list.Length; i++)
         {
-            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase))
+            if (string.Equals(list[i], text, StringComparison.OrdinalIgnoreCase))
             {
-                return System.Enum.Parse<T>(name);
+                return i;
             }
         }
-        throw Fault($"unknown kind \"{text}\" (expected one of {string.Join(", ", System.Enum.GetNames<T>())})");
+        throw Fault($"unknown kind \"{text}\" (expected one of {string.Join(", ", list)})");
     }
 
     public override string ToString() => path + " = " + _element.GetRawText().ToString(CultureInfo.InvariantCulture);

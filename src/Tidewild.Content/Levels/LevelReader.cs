@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tidewild.Game.Resources;
 
 
 namespace Tidewild.Content.Levels;
@@ -93,7 +94,7 @@ public static class LevelReader
             {
                 throw e["cost"].Fault("a cost below 0");
             }
-            return new CostData(e["kind"].Enum<CostKind>(), cost);
+            return new CostData((CostKind)e["kind"].OneOf(ResourceKinds.All.Select(k => k.name)), cost);
         }).ToArray();
         if (costs.Length != 3)
         {
@@ -115,7 +116,7 @@ public static class LevelReader
     private static NodeData ReadNode(JsonCursor c)
     {
         c.OnlyFields("kind", "x", "z", "levelOffset");
-        return new NodeData(c["kind"].Enum<NodeKind>(), c["x"].Float(), c["z"].Float(), c.Int("levelOffset", 0), c.path);
+        return new NodeData((NodeKind)c["kind"].OneOf(ResourceKinds.All.Select(k => k.node)), c["x"].Float(), c["z"].Float(), c.Int("levelOffset", 0), c.path);
     }
 
     private static PlaceData ReadPlace(JsonCursor c)
@@ -160,17 +161,17 @@ public static class LevelReader
         {
             throw c["weapons"].Fault($"expected three weapons (axe, pickaxe, sickle), found {weapons.Length}");
         }
-        var nodes = c["nodes"].Items().Select(n => (kind: n["kind"].Enum<NodeKind>(), tuning: ReadNodeTuning(n))).ToArray();
-        var byKind = new NodeTuning[5];
+        var nodes = c["nodes"].Items().Select(n => (kind: n["kind"].OneOf(ResourceKinds.All.Select(k => k.node)), tuning: ReadNodeTuning(n))).ToArray();
+        var byKind = new NodeTuning[ResourceKinds.Count];
         foreach (var (kind, tuning) in nodes)
         {
-            byKind[(int)kind] = tuning;
+            byKind[kind] = tuning;
         }
-        for (int k = 0; k < 5; k++)
+        for (int k = 0; k < byKind.Length; k++)
         {
             if (byKind[k] is null)
             {
-                throw c["nodes"].Fault($"no tuning for {(NodeKind)k}");
+                throw c["nodes"].Fault($"no tuning for {ResourceKinds.All[k].node}");
             }
         }
         float minTime = c.Float("minTimeToMoveAi", 0.1f, 60f);

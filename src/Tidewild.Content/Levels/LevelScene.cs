@@ -2,6 +2,7 @@ using Tidewild.Content.Templates;
 using Tidewild.Game.Animals;
 using Tidewild.Game.Core;
 using Tidewild.Game.Player;
+using Tidewild.Game.Resources;
 using Tidewild.Game.World;
 
 namespace Tidewild.Content.Levels;
@@ -81,7 +82,7 @@ public sealed class LevelScene
         }).ToArray();
         config.resConfigs = t.nodes.Select((n, k) => new ResConfig
         {
-            name = ((NodeKind)k).ToString(),
+            name = ResourceKinds.All[k].node,
             startHP = n.startHP,
             plusHP = n.plusHP,
             itemCount = 1,

@@ -4,6 +4,7 @@ using Tidewild.Content.Poses;
 using Tidewild.Game.Animals;
 using Tidewild.Game.Core;
 using Tidewild.Game.Player;
+using Tidewild.Game.Resources;
 using Tidewild.Game.UI;
 using Tidewild.Game.World;
 
@@ -71,8 +72,8 @@ public static class BuildingPieces
         var anchor = Pieces.Child(model, "Labels", new Vector3(0, 3.6f, 0));
         incubator.res = new[]
         {
-            hud.WorldIndicator(anchor, (int)ResUI.ResUIType.Energy, new Vector2(-80, 0)),
-            hud.WorldIndicator(anchor, (int)ResUI.ResUIType.BioEnergy, new Vector2(80, 0)),
+            hud.WorldIndicator(anchor, ResourceKinds.EnergyIcon, new Vector2(-80, 0)),
+            hud.WorldIndicator(anchor, ResourceKinds.BioEnergyIcon, new Vector2(80, 0)),
         };
         return incubator;
     }

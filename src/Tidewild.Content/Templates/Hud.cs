@@ -2,6 +2,7 @@ using Tidewild.Content.Art;
 using Tidewild.Content.Poses;
 using Tidewild.Game.Core;
 using Tidewild.Game.Player;
+using Tidewild.Game.Resources;
 using Tidewild.Game.UI;
 
 namespace Tidewild.Content.Templates;
@@ -13,7 +14,6 @@ namespace Tidewild.Content.Templates;
 /// </summary>
 public sealed class Hud
 {
-    private static readonly string[] CounterNames = { "Wood", "Stone", "Grass", "Mushroom", "Fruit" };
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
@@ -97,17 +97,19 @@ public sealed class Hud
 
     private static PlayerResource[] Counters(Transform main)
     {
-        var panel = UiKit.Rect(main, "Reses", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(250, 5 * 78 + 20), new Vector2(0f, 1f));
+        int kinds = ResourceKinds.Count;
+        var panel = UiKit.Rect(main, "Reses", new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(250, kinds * 78 + 20), new Vector2(0f, 1f));
         UiKit.Panel(panel, Color.FromHex(0x2E3A59, 0.55f), 30);
-        var counters = new PlayerResource[5];
-        for (int i = 0; i < 5; i++)
+        var counters = new PlayerResource[kinds];
+        for (int i = 0; i < kinds; i++)
         {
-            var row = UiKit.Rect(panel, CounterNames[i], new Vector2(0f, 1f), new Vector2(20, -20 - i * 78), new Vector2(210, 70), new Vector2(0f, 1f));
-            var icon = UiKit.Icon(UiKit.Rect(row, "Icon", new Vector2(0f, 0.5f), new Vector2(35, 0), new Vector2(64, 64)), Icons.Resources[i]);
+            var kind = ResourceKinds.All[i];
+            var row = UiKit.Rect(panel, kind.name, new Vector2(0f, 1f), new Vector2(20, -20 - kind.counterRow * 78), new Vector2(210, 70), new Vector2(0f, 1f));
+            var icon = UiKit.Icon(UiKit.Rect(row, "Icon", new Vector2(0f, 0.5f), new Vector2(35, 0), new Vector2(64, 64)), Icons.Resources[kind.icon]);
             var text = UiKit.Label(UiKit.Rect(row, "Count", new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(120, 64)), "0", 44,
                 align: TextAnchor.MiddleLeft);
             var counter = row.gameObject.AddComponent<PlayerResource>();
-            counter.resourceType = (ResourceType)i;
+            counter.resourceType = kind.counter;
             counter.countText = text;
             counters[i] = counter;
             icon.gameObject.AddComponent<IconHop>().counter = counter;

@@ -1,4 +1,5 @@
 using Tidewild.Content.Art;
+using Tidewild.Game.Resources;
 
 namespace Tidewild.Content.Templates;
 
@@ -8,14 +9,12 @@ namespace Tidewild.Content.Templates;
 /// </summary>
 public static class Items
 {
-    private static readonly string[] Names = { "Wood", "Stone", "Grass", "Mushroom", "Fruit" };
-
     public static GameObject[] Build(bool thrown)
     {
-        var items = new GameObject[5];
-        for (int i = 0; i < 5; i++)
+        var items = new GameObject[ResourceKinds.Count];
+        for (int i = 0; i < items.Length; i++)
         {
-            var go = Pieces.Show(GameObject.CreateTemplate(Names[i] + (thrown ? "Item" : "Payment")), Models.Item(i));
+            var go = Pieces.Show(GameObject.CreateTemplate(ResourceKinds.All[i].name + (thrown ? "Item" : "Payment")), Models.Item(i));
             go.layer = Physics.IgnoreRaycastLayer;
             if (thrown)
             {

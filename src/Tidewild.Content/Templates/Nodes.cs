@@ -11,7 +11,7 @@ public sealed class Nodes
     /// <summary>Units from a node's centre to the rim of its reach, the trigger the character gathers in.</summary>
     public const float ReachRadius = 1.7f;
 
-    private readonly GameObject[] _templates = new GameObject[5];
+    private readonly GameObject[] _templates = new GameObject[ResourceKinds.Count];
 
     public Nodes(GameObject[] items, Effects effects)
     {

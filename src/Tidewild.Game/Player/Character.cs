@@ -44,7 +44,7 @@ public class Character : Behaviour
     public bool startMove;
     public bool move;
     public int damage;
-    public string[] animNames = new string[5];
+    public string[] animNames = new string[ResourceKinds.Count];
     public int resIndex;
 
     // The group as it stood when a hit began; nodes may leave the lists during the hit.
@@ -57,7 +57,7 @@ public class Character : Behaviour
         joystick = Object.FindObjectOfType<Joystick>()!;
         coinsSpawner = GetComponent<CoinsSpawner>()!;
         laser = GetComponent<Laser>()!;
-        animNames = new[] { "Wood", "Stone", "Wood", "Pickup", "Stone" };
+        animNames = ResourceKinds.Gestures();
         activeReses = new List<SpawnRes>();
         passiveReses = new List<SpawnRes>();
     }
