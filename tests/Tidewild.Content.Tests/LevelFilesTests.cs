@@ -2,6 +2,7 @@ using Tidewild.Content;
 using Tidewild.Game.Animals;
 using Tidewild.Game.Core;
 using Tidewild.Game.Player;
+using Tidewild.Game.Resources;
 using Tidewild.Game.UI;
 using Tidewild.Game.World;
 
@@ -80,8 +81,8 @@ public class LevelFilesTests
             Assert.Equal(2, Object.FindObjectsOfType<Paddock>().Length);
             var config = Object.FindObjectOfType<Config>()!;
             Assert.Equal(3, config.weaponConfigs.Length);
-            Assert.Equal(5, config.resConfigs.Length);
-            Assert.Equal(5, Object.FindObjectOfType<UIManager>()!.reses.Length);
+            Assert.Equal(ResourceKinds.Count, config.resConfigs.Length);
+            Assert.Equal(ResourceKinds.Count, Object.FindObjectOfType<UIManager>()!.reses.Length);
             Assert.All(Object.FindObjectsOfType<UnlockingZone>(), z => Assert.Equal(3, z.resources.Length));
             Assert.Equal("Player", Object.FindObjectOfType<Character>()!.tag);
             var spawners = Object.FindObjectsOfType<AnimalSpawner>();

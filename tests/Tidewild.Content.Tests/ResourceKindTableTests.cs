@@ -30,9 +30,21 @@ public class ResourceKindTableTests
         Assert.Equal(icons.Length, icons.Distinct().Count());
         Assert.Equal("Icon_Energy", Icons.Resources[ResourceKinds.EnergyIcon].name);
         Assert.Equal("Icon_Bio", Icons.Resources[ResourceKinds.BioEnergyIcon].name);
+    }
+
+    /// <summary>The enums name the first kinds; a kind added later is known by its number alone.</summary>
+    [Fact]
+    public void EachNamedEnumValueIsTheTableRowOfItsNumber()
+    {
+        var all = ResourceKinds.All;
+        Assert.All(Enum.GetValues<ResType>(), v => Assert.Equal(all[(int)v].name, v.ToString()));
+        Assert.All(Enum.GetValues<CostKind>(), v => Assert.Equal(all[(int)v].name, v.ToString()));
+        Assert.All(Enum.GetValues<NodeKind>(), v => Assert.Equal(all[(int)v].node, v.ToString()));
         // The counters' enum names two kinds the other way round: only its numbers follow the table.
-        Assert.Equal(all.Select(k => k.name).Order(), Enum.GetNames<ResourceType>().Order());
-        Assert.Equal(ResourceKinds.Count, Enum.GetValues<ResType>().Length);
+        var counters = Enum.GetValues<ResourceType>();
+        Assert.Equal(all.Take(counters.Length).Select(k => k.name).Order(), counters.Select(v => v.ToString()).Order());
+        Assert.Equal("Fruit", ResourceType.Fruit.ToString());
+        Assert.Equal("Mushroom", all[(int)ResourceType.Fruit].name);
     }
 
     [Theory]
@@ -40,12 +52,8 @@ public class ResourceKindTableTests
     public void EveryViewOfAKindAgreesWithTheTable(int k)
     {
         var kind = ResourceKinds.All[k];
-        Assert.Equal(kind.name, kind.res.ToString());
+        Assert.Equal(k, (int)kind.res);
         Assert.Equal(k, (int)kind.counter);
-        Assert.Equal(kind.name, ((CostKind)k).ToString());
-        Assert.Equal(kind.node, ((NodeKind)k).ToString());
-        Assert.Equal(k, ResourceKinds.Find(kind.name.ToUpperInvariant()));
-        Assert.Equal(k, ResourceKinds.Find(kind.node, node: true));
         Assert.Equal("Icon_" + kind.name, Icons.Resources[kind.icon].name);
 
         var library = new ContentLibrary();
@@ -70,7 +78,7 @@ public class ResourceKindTableTests
             var counter = hud.reses[kind.index];
             Assert.Equal(kind.counter, counter.resourceType);
             Assert.Same(counter, top[kind.counterRow]);
-            Assert.Same(Icons.Resources[kind.icon], counter.GetComponentsInChildren<Image>().Single(i => i.sprite != null).sprite);
+            Assert.Equal(Icons.Resources[kind.icon].name, counter.GetComponentsInChildren<Image>().Single(i => i.sprite != null).sprite!.name);
         }
         var character = Object.FindObjectOfType<Character>()!;
         Assert.Equal(ResourceKinds.All.Select(k => k.gesture), character.animNames);

@@ -22,19 +22,6 @@ public static class ResourceKinds
     public static int EnergyIcon => Count;
     public static int BioEnergyIcon => Count + 1;
 
-    /// <summary>The kind whose <see cref="ResourceKind.name"/> (or, with <paramref name="node"/>, node name) this is, ignoring case; -1 for none.</summary>
-    public static int Find(string text, bool node = false)
-    {
-        for (int k = 0; k < Count; k++)
-        {
-            if (string.Equals(node ? All[k].node : All[k].name, text, StringComparison.OrdinalIgnoreCase))
-            {
-                return k;
-            }
-        }
-        return -1;
-    }
-
     /// <summary>The character's gathering animation per resource index.</summary>
     public static string[] Gestures()
     {
