@@ -7,19 +7,28 @@ namespace Tidewild.Content.Levels;
 /// <summary>Turns a level file into <see cref="LevelData"/>; any fault in the form throws a <see cref="LevelFormatException"/>.</summary>
 public static class LevelReader
 {
+    /// <summary>A level file is a few dozen kilobytes; far past this it is not one.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     public static LevelData ReadFile(string path)
     {
         var name = Path.GetFileName(path);
+        // Only a regular file of bounded size: a FIFO would block the start, a device never end.
+        if (SafeFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string why) != ReadOutcome.Read)
+        {
+            throw new LevelFormatException(name, "(file)", "cannot be read: " + (why.Length > 0 ? why : "no such file"));
+        }
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (ArgumentException)
         {
-            throw new LevelFormatException(name, "(file)", "cannot be read: " + e.Message);
+            throw new LevelFormatException(name, "(file)", "not UTF-8 text");
         }
-        return Read(text, name);
+        // A byte-order mark is text to the decoder but not to the JSON reader.
+        return Read(text.TrimStart('\uFEFF'), name);
     }
 
     public static LevelData Read(string json, string file)

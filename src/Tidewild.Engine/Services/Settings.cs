@@ -14,6 +14,8 @@ public sealed class Settings
     public const string FileName = "settings.json";
     public const float MinUiScale = 0.8f;
     public const float MaxUiScale = 1.2f;
+    /// <summary>The file holds a handful of values; far past this it is not ours.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     private float _musicVolume = 0.6f;
     private float _effectsVolume = 0.8f;
@@ -92,20 +94,30 @@ public sealed class Settings
     private void Load()
     {
         var path = FilePath;
-        if (path is null || !File.Exists(path))
+        if (path is null)
+        {
+            return;
+        }
+        // Only a regular file of bounded size is read; anything else in its place is kept aside.
+        var outcome = SafeFile.TryRead(path, MaxFileBytes, out byte[] bytes, out _);
+        if (outcome == ReadOutcome.Missing)
         {
             return;
         }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (outcome != ReadOutcome.Read)
+            {
+                throw new IOException("not a readable settings file");
+            }
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new JsonException("the settings are not an object");
             }
             Read(doc.RootElement);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             AtomicFile.KeepAside(path);
         }

@@ -28,6 +28,8 @@ internal sealed class TracedRun
             psi.ArgumentList.Add(a);
         }
         psi.Environment["TIDEWILD_SAVE_TRACE"] = "1";
+        // A killed runtime cannot remove its diagnostics sockets from the temporary folder: none are made.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         if (killPoint != null)
         {
             psi.Environment["TIDEWILD_KILL_POINT"] = killPoint;

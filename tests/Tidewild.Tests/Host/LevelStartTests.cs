@@ -1,11 +1,17 @@
 using Tidewild.Desktop;
 namespace Tidewild.Tests.Host;
 
-public sealed class LevelStartTests
+public sealed class LevelStartTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tidewild-level-").FullName;
 
     public LevelStartTests() => Runtime.Reset(_dir);
+
+    public void Dispose()
+    {
+        Runtime.Reset();
+        Directory.Delete(_dir, recursive: true);
+    }
 
     [Fact]
     public void The_stored_level_goes_on_where_it_was()

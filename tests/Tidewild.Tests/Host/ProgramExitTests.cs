@@ -10,6 +10,7 @@ public sealed class ProgramExitTests
     {
         var dir = Directory.CreateTempSubdirectory("tidewild-headless-").FullName;
         var run = ProgramRun.Start(new[] { "--headless", "--until", "frames:600", "--stats", "--data-dir", dir, "--seed", "7" });
+        Directory.Delete(dir, recursive: true);
 
         Assert.True(run.exitCode == 0, run.stderr);
         var last = run.stdout.TrimEnd().Split('\n')[^1];
@@ -40,6 +41,7 @@ public sealed class ProgramExitTests
         File.WriteAllText(level, json.ToJsonString());
 
         var run = ProgramRun.Start(new[] { "--headless", "--until", "frames:10", "--data-dir", folder }, programFolder: folder);
+        Directory.Delete(folder, recursive: true);
 
         Assert.Equal(4, run.exitCode);
         Assert.Equal("Tidewild: level1.json: islands[1].costs[0].cost: a cost below 0", run.stderr.Trim());
@@ -50,6 +52,7 @@ public sealed class ProgramExitTests
     {
         var dir = Directory.CreateTempSubdirectory("tidewild-until-").FullName;
         var run = ProgramRun.Start(new[] { "--headless", "--level", "2", "--until", "level:2", "--stats", "--data-dir", dir });
+        Directory.Delete(dir, recursive: true);
 
         Assert.True(run.exitCode == 0, run.stderr);
         using var json = System.Text.Json.JsonDocument.Parse(run.stdout.TrimEnd().Split('\n')[^1]);

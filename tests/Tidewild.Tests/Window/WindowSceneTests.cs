@@ -73,6 +73,7 @@ public sealed class WindowSceneTests
         finally
         {
             Raylib.UnloadImage(img);
+            Directory.Delete(dir, recursive: true);
         }
     }
 
