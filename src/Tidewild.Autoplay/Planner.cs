@@ -21,6 +21,9 @@ internal sealed class Planner
     /// <summary>Seconds at a spot where a screen should open before the bot steps out and back in.</summary>
     private const double ScreenPatience = 2.5;
     private const int StepOutsBeforeGivingUp = 3;
+    /// <summary>How far from a place the character steps out, and in how many directions a walkable point is looked for.</summary>
+    private const float StepOutDistance = 4.5f;
+    private const int StepOutTurns = 8;
     /// <summary>Seconds a target that could not be reached (or gathered) is left alone.</summary>
     private const double AvoidSeconds = 15;
     /// <summary>Seconds after which a used-up node may have grown back.</summary>
@@ -46,11 +49,11 @@ internal sealed class Planner
     private Vector3 _standPoint;
     /// <summary>At the node being gathered, for a counter to rise.</summary>
     private readonly Patience _gatherWait = new();
-    private readonly int[] _lastStock = new int[Screen.Kinds];
+    private readonly long[] _lastStock = new long[Screen.Kinds];
 
     /// <summary>At a pay point, for the counters to go down.</summary>
     private readonly Patience _spendWait = new();
-    private int _spendStock;
+    private long _spendStock;
 
     /// <summary>Where a screen should open or a paddock take the animal; its tries are the step-outs.</summary>
     private readonly Patience _standWait = new();
@@ -105,6 +108,13 @@ internal sealed class Planner
             return press;
         }
         _screens.Closed();
+        if (_s.backButton != null)
+        {
+            // Nothing of the level is on the collection island: back to it.
+            _steering.Stop();
+            Doing("leaving the collection island", "");
+            return _s.backButton;
+        }
         if (_s.catchButton != null && !_s.carrying)
         {
             _steering.Stop();
@@ -214,22 +224,32 @@ internal sealed class Planner
         foreach (var (tower, seen) in _s.energy)
         {
             int kind = seen.feeds;
-            int store = seen.Estimate(incubator.seenAt);
+            long store = seen.Estimate(incubator.seenAt);
             if (incubator.full[kind] || store >= incubator.missing[kind] || Avoided(tower))
             {
                 continue;
             }
-            int capacity = seen.capacity > 0 ? seen.capacity : 25;
-            int room = capacity - store;
-            if (room <= 0)
+            long portion, want;
+            if (seen.capacity > 0)
             {
-                continue;
+                long room = seen.capacity - store;
+                if (room <= 0)
+                {
+                    continue;
+                }
+                long chunk = seen.capacity / 25 + 1;
+                // The tower takes a whole portion, or exactly the room left when a portion would overflow.
+                portion = store + chunk <= seen.capacity ? chunk : room;
+                // Fetch all the tower still has to give in one go; with nothing more to gather, bring what there is.
+                want = Math.Max(portion, Math.Min(room, incubator.missing[kind] - store));
             }
-            int chunk = capacity / 25 + 1;
-            // The tower takes a whole portion, or exactly the room left when a portion would overflow.
-            int portion = store + chunk <= capacity ? chunk : room;
-            // Fetch all the tower still has to give in one go; with nothing more to gather, bring what there is.
-            int want = Math.Max(portion, Math.Min(room, incubator.missing[kind] - store));
+            else
+            {
+                // The store's size shows only on its ring, which an empty store leaves blank: bring all
+                // the incubator still misses, and never less than a portion the tower has refused.
+                portion = seen.leastPortion;
+                want = Math.Max(portion, incubator.missing[kind] - store);
+            }
             if (Gather(seen.fuel, want, now, "fuel for an energy tower"))
             {
                 return true;
@@ -238,8 +258,13 @@ internal sealed class Planner
             {
                 if (!StandAndSpend(tower, seen.position, 0.8f, now, "refilling an energy tower with", KindName(seen.fuel)))
                 {
-                    // The tower takes nothing: the incubator may be fuller than last seen.
+                    // The tower takes nothing: the incubator may be fuller than last seen, or (its size
+                    // unknown) what was brought is less than one portion.
                     incubator.seenAt = double.MinValue;
+                    if (seen.capacity <= 0)
+                    {
+                        seen.leastPortion = Math.Max(seen.leastPortion, _s.stock[seen.fuel] + 1);
+                    }
                     continue;
                 }
                 return true;
@@ -338,7 +363,7 @@ internal sealed class Planner
         return best != null && GatherAt(best, now, zone.zone.gameObject.name);
     }
 
-    private bool Gather(int kind, int amount, double now, string why)
+    private bool Gather(int kind, long amount, double now, string why)
     {
         if (_s.stock[kind] >= amount)
         {
@@ -523,7 +548,14 @@ internal sealed class Planner
         }
         if (_stepOut)
         {
-            if (Go(key, _stepOutPoint, 0.5f, doing, "(stepping out)") && _steering.arrived)
+            if (!Go(key, _stepOutPoint, 0.5f, doing, "(stepping out)"))
+            {
+                // The way out cannot be walked: give up on this place rather than stand still.
+                _stepOut = false;
+                _standWait.For(null);
+                return false;
+            }
+            if (_steering.arrived)
             {
                 _stepOut = false;
                 _standWait.Pause();
@@ -548,13 +580,34 @@ internal sealed class Planner
         _standWait.Begin(now);
         if (_standWait.RunOut(now, ScreenPatience))
         {
-            var away = _s.me - at;
-            away.Y = 0;
-            _stepOutPoint = at + (away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitX) * 4.5f;
+            _stepOutPoint = StepOutPoint(at);
             _stepOut = true;
             _standWait.tries++;
         }
         return true;
+    }
+
+    /// <summary>
+    /// A walkable point 4.5 units from <paramref name="at"/>: straight away from it if that is on
+    /// ground, else turned further round (away from the sea at an island's edge).
+    /// </summary>
+    private Vector3 StepOutPoint(Vector3 at)
+    {
+        var away = _s.me - at;
+        away.Y = 0;
+        var first = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.UnitX;
+        for (int turn = 0; turn < StepOutTurns; turn++)
+        {
+            // 0, +45, -45, +90, -90, ... degrees off straight away.
+            float degrees = (turn + 1) / 2 * (360f / StepOutTurns) * (turn % 2 == 0 ? 1f : -1f);
+            var direction = Vector3.Transform(first, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathUtil.Deg2Rad));
+            var point = at + direction * StepOutDistance;
+            if (NavMesh.SamplePosition(point, out var hit, 0.5f, NavMesh.AllAreas) && !float.IsPositiveInfinity(PathLength(hit.position)))
+            {
+                return hit.position;
+            }
+        }
+        return at + first * StepOutDistance;
     }
 
     /// <summary>
@@ -567,8 +620,8 @@ internal sealed class Planner
         {
             return false;
         }
-        int stock = 0;
-        foreach (int n in _s.stock)
+        long stock = 0;
+        foreach (long n in _s.stock)
         {
             stock += n;
         }

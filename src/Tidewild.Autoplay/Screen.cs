@@ -28,7 +28,7 @@ internal sealed class Screen
     public readonly Dictionary<Paddock, SeenPaddock> paddocks = new();
     public readonly Dictionary<AnimalSpawner, (Vector3 position, double seenAt)> wildAnimals = new();
     public readonly List<Vector3> openIslands = new();
-    public readonly int[] stock = new int[Kinds];
+    public readonly long[] stock = new long[Kinds];
     public SeenIncubator? incubator;
     public Vector3? workshop;
 
@@ -43,6 +43,8 @@ internal sealed class Screen
     public WinScreen? winScreen;
     public DebugMenu? debugScreen;
     public Button? catchButton;
+    /// <summary>The collection island's way back to the level, while the character is there.</summary>
+    public Button? backButton;
     public bool mergeReady;
     /// <summary>The objective line under the world's name, as the player reads it.</summary>
     public string objective = "";
@@ -119,7 +121,7 @@ internal sealed class Screen
         foreach (var counter in Object.FindObjectsOfType<PlayerResource>())
         {
             int k = (int)counter.resourceType;
-            if (k >= 0 && k < Kinds && counter.countText != null && ScreenNumber.TryRead(counter.countText.text, out int n))
+            if (k >= 0 && k < Kinds && counter.countText != null && ScreenNumber.TryRead(counter.countText.text, out long n))
             {
                 stock[k] = n;
             }
@@ -131,6 +133,7 @@ internal sealed class Screen
             level = shown;
         }
         catchButton = hud.catchButton != null && hud.catchButton.activeInHierarchy ? hud.catchButton.GetComponent<Button>() : null;
+        backButton = hud.backCollectionButton != null && hud.backCollectionButton.activeInHierarchy ? hud.backCollectionButton.GetComponent<Button>() : null;
         mergeReady = hud.attentionIcon != null && hud.attentionIcon.icon != null && hud.attentionIcon.icon.activeInHierarchy;
         var guide = Object.FindObjectOfType<ObjectiveGuide>();
         objective = guide != null && guide.line != null && guide.line.gameObject.activeInHierarchy ? guide.line.text : "";
@@ -202,7 +205,7 @@ internal sealed class Screen
 
     private void ReadCost(UnlockingZone zone, int icon, string text, double now)
     {
-        if (icon < 0 || icon >= Kinds || !ScreenNumber.TryRead(text, out int cost))
+        if (icon < 0 || icon >= Kinds || !ScreenNumber.TryRead(text, out long cost))
         {
             return;
         }
@@ -222,7 +225,7 @@ internal sealed class Screen
 
     private void ReadTower(EnergyBuilding tower, int icon, ResUI ui, double now)
     {
-        if (icon < 0 || icon >= Kinds || !ScreenNumber.TryRead(ui.countText.text, out int store))
+        if (icon < 0 || icon >= Kinds || !ScreenNumber.TryRead(ui.countText.text, out long store))
         {
             return;
         }
@@ -237,7 +240,7 @@ internal sealed class Screen
         seen.fill = ui.fill != null ? ui.fill.fillAmount : 0f;
         if (seen.fill > 0.01f)
         {
-            seen.capacity = (int)MathF.Round(store / seen.fill);
+            seen.capacity = (long)Math.Round(store / (double)seen.fill);
         }
         seen.seenAt = now;
     }
@@ -252,7 +255,7 @@ internal sealed class Screen
         incubator ??= new SeenIncubator();
         incubator.position = tank.transform.position;
         incubator.seenAt = now;
-        bool full = !ScreenNumber.TryRead(text, out int missing);
+        bool full = !ScreenNumber.TryRead(text, out long missing);
         incubator.full[kind] = full || missing <= 0;
         incubator.missing[kind] = full ? 0 : missing;
     }

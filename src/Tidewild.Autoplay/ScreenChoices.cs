@@ -16,7 +16,7 @@ internal sealed class ScreenChoices
     private const int UpgradeDemandFactor = 1;
 
     private readonly Screen _s;
-    private readonly int[] _prices = { -1, -1, -1 };
+    private readonly long[] _prices = { -1, -1, -1 };
     private readonly bool[] _tabChecked = new bool[Tools];
 
     public ScreenChoices(Screen screen) => _s = screen;
@@ -61,7 +61,7 @@ internal sealed class ScreenChoices
         if (tab >= 0)
         {
             var price = FindText(screen, MarkerKind.Price);
-            if (price != null && ScreenNumber.TryRead(price.text, out int p))
+            if (price != null && ScreenNumber.TryRead(price.text, out long p))
             {
                 _prices[tab] = p;
             }
@@ -105,12 +105,12 @@ internal sealed class ScreenChoices
     /// <summary>The known costs still to pay in this tool's resource are several times its price.</summary>
     public bool PaysOff(int tool)
     {
-        int price = _prices[tool];
+        long price = _prices[tool];
         if (price <= 0 || _s.stock[tool] < price)
         {
             return false;
         }
-        int demand = 0;
+        long demand = 0;
         foreach (var zone in _s.zones.Values)
         {
             demand += zone.costs[tool];

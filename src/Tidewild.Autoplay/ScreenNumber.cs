@@ -5,8 +5,11 @@ namespace Tidewild.Autoplay;
 /// <summary>Reads the amounts the game writes on screen: plain digits, or thousands such as "1.23k".</summary>
 public static class ScreenNumber
 {
-    /// <summary>The amount a label shows; false for text that is no amount ("FULL", empty).</summary>
-    public static bool TryRead(string? text, out int amount)
+    /// <summary>
+    /// The amount a label shows; false for text that is no amount ("FULL", empty). Read as a long
+    /// from a decimal, so the largest counter the game can hold ("2147484k") reads without overflow.
+    /// </summary>
+    public static bool TryRead(string? text, out long amount)
     {
         amount = 0;
         if (string.IsNullOrEmpty(text))
@@ -20,7 +23,12 @@ public static class ScreenNumber
             return false;
         }
         // "1.23k" is a rounded amount; its nominal value is close enough to plan with.
-        amount = thousands ? (int)(value * 1000m) : (int)value;
+        decimal nominal = thousands ? value * 1000m : value;
+        if (nominal > long.MaxValue)
+        {
+            return false;
+        }
+        amount = (long)nominal;
         return true;
     }
 }

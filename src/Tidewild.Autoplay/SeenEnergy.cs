@@ -5,7 +5,7 @@ internal sealed class SeenEnergy
 {
     public Vector3 position;
     public int fuel;
-    public int store;
+    public long store;
     /// <summary>0 to 1, the ring around the label.</summary>
     public float fill;
     public double seenAt;
@@ -17,11 +17,14 @@ internal sealed class SeenEnergy
     /// The store at the moment the incubator was last read, guessed from the tower's last sight: it
     /// drains while it feeds. Compared with what the incubator then missed, later drain cancels out.
     /// </summary>
-    public int Estimate(double incubatorSeenAt) => Math.Max(0, store - (int)(DrainGuess * Math.Max(0, incubatorSeenAt - seenAt)));
+    public long Estimate(double incubatorSeenAt) => Math.Max(0, store - (long)(DrainGuess * Math.Max(0, incubatorSeenAt - seenAt)));
 
     /// <summary>Towers burning wood or stone feed the incubator's energy; fruit and mushrooms its bio-energy.</summary>
     public int feeds => fuel <= 1 ? 0 : 1;
 
     /// <summary>The store's size, read off the ring the last time it showed anything (0 before).</summary>
-    public int capacity;
+    public long capacity;
+
+    /// <summary>While the size is unknown: the fewest units a refill may take, raised each time the tower refuses what was brought.</summary>
+    public long leastPortion = 1;
 }

@@ -5,7 +5,7 @@ internal sealed class SeenIncubator
 {
     public Vector3 position;
     public readonly bool[] full = { true, true };
-    public readonly int[] missing = new int[2];
+    public readonly long[] missing = new long[2];
     public double seenAt;
 
     public bool isFull => full[0] && full[1];

@@ -8,15 +8,15 @@ internal sealed class SeenZone
     public readonly UnlockingZone zone;
     public Vector3 position;
     /// <summary>What is still to pay, per resource counter, as the labels read.</summary>
-    public readonly int[] costs = new int[Screen.Kinds];
+    public readonly long[] costs = new long[Screen.Kinds];
     public double seenAt;
 
     public SeenZone(UnlockingZone zone) => this.zone = zone;
 
-    public int Total()
+    public long Total()
     {
-        int sum = 0;
-        foreach (int c in costs)
+        long sum = 0;
+        foreach (long c in costs)
         {
             sum += c;
         }
