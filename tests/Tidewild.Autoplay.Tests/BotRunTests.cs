@@ -41,6 +41,56 @@ public sealed class BotRunTests : IDisposable
         Assert.Equal(Math.Min(2, SceneManager.sceneCountInBuildSettings - 1), SceneManager.GetActiveScene().buildIndex);
     }
 
+    [Fact]
+    public void WinsTheFirstFiveLevelsInARow()
+    {
+        Directory.CreateDirectory(_dataDir);
+        var runtime = Runtime.Reset(_dataDir);
+        Random.InitState(2);
+        SceneManager.SetSceneList(SceneList.Create());
+        runtime.LoadSceneNow(0);
+        var bot = new Tidewild.Autoplay.Autoplayer();
+        var won = new List<int>();
+        double since = 0;
+        bot.LevelWon += (level, seconds) =>
+        {
+            won.Add(level);
+            since = seconds;
+        };
+
+        while (won.Count < 5 && Time.timeAsDouble - since < LevelLimitSeconds)
+        {
+            bot.BeforeFrame();
+            runtime.Frame(Frame);
+        }
+
+        Assert.True(won.Count == 5, $"won {string.Join(", ", won)}; then no win in {LevelLimitSeconds} s of game time; the bot was {bot.status}");
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, won);
+    }
+
+    [Fact]
+    public void LeavesTheCollectionIslandAPlayerWentTo()
+    {
+        Directory.CreateDirectory(_dataDir);
+        var runtime = Runtime.Reset(_dataDir);
+        Random.InitState(1);
+        SceneManager.SetSceneList(SceneList.Create());
+        runtime.LoadSceneNow(1);
+        runtime.Frame(Frame);
+        // The player pressed the collection button and left the game to the bot there.
+        var hud = Object.FindObjectOfType<Tidewild.Game.UI.UIManager>()!;
+        hud.MoveToCollection(true);
+        var bot = new Tidewild.Autoplay.Autoplayer();
+
+        for (int i = 0; i < 120 && hud.backCollectionButton.activeInHierarchy; i++)
+        {
+            bot.BeforeFrame();
+            runtime.Frame(Frame);
+        }
+
+        Assert.False(hud.backCollectionButton.activeInHierarchy, $"still on the collection island; the bot was {bot.status}");
+    }
+
     public void Dispose()
     {
         try
