@@ -51,9 +51,10 @@ public sealed class FrameStatsTests
             stats.Add(16.6 + i % 7, 2 + i % 3, 3);
         }
 
-        // One object a frame would be 24 MB; the margin takes a stray allocation of the runtime's own.
+        // One object a frame would be 24 MB; the margin takes what the runtime itself may allocate on
+        // this thread meanwhile (tiering up the loop, say).
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated < 4096, $"{allocated} bytes allocated");
+        Assert.True(allocated < 1 << 20, $"{allocated} bytes allocated");
         Assert.Equal(1_000_001, stats.frames);
     }
 }
