@@ -11,7 +11,7 @@ internal static class CommandLine
     public const string Usage =
         "usage: Tidewild [--data-dir DIR] [--seed N] [--level N] [--debug] [--headless] [--autoplay] " +
         "[--until frames:N|seconds:S|level:N] [--screenshot PATH] [--stats] [--size WxH] [--fullscreen] " +
-        "[--export-sounds DIR] [--record-sound PATH.wav]";
+        "[--export-sounds DIR] [--record-sound PATH.wav] [--open-all]";
 
     /// <summary>Parses <paramref name="args"/>; null when the program should stop with <paramref name="exitCode"/>.</summary>
     public static ProgramOptions? Parse(string[] args, TextWriter output, TextWriter errors, out int exitCode)
@@ -32,9 +32,10 @@ internal static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen" };
         var exportSounds = new Option<string>("--export-sounds") { Description = "write every sound effect and music loop as a WAV into DIR and stop" };
         var recordSound = new Option<string>("--record-sound") { Description = "headless: write what the run sounded like (effects and music) to a WAV" };
+        var openAll = new Option<bool>("--open-all") { Description = "every island and building of the level opens at once (to look at a whole world)" };
         var root = new RootCommand("Tidewild, a casual 3D island game")
         {
-            dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, size, fullscreen, exportSounds, recordSound,
+            dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, size, fullscreen, exportSounds, recordSound, openAll,
         };
 
         if (MissingValue(args) is string missing)
@@ -64,6 +65,7 @@ internal static class CommandLine
             fullscreen = result.GetValue(fullscreen),
             exportSounds = result.GetValue(exportSounds),
             recordSound = result.GetValue(recordSound),
+            openAll = result.GetValue(openAll),
         };
         if (!TryParseWhole(result.GetValue(seed), int.MinValue, out options.seed))
         {

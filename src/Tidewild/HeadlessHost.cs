@@ -19,6 +19,10 @@ internal static class HeadlessHost
         while (!Application.quitRequested)
         {
             bot?.BeforeFrame();
+            if (options.openAll)
+            {
+                WorldOpener.BeforeFrame();
+            }
             long start = Stopwatch.GetTimestamp();
             runtime.Frame(FrameSeconds);
             long end = Stopwatch.GetTimestamp();

@@ -17,4 +17,5 @@ internal sealed class ProgramOptions
     public bool fullscreen;
     public string? exportSounds;
     public string? recordSound;
+    public bool openAll;
 }

@@ -55,6 +55,10 @@ internal static class WindowHost
             input.Sample();
             // The bot plays through the same joystick and button presses, after the window's own input.
             bot?.BeforeFrame();
+            if (options.openAll)
+            {
+                WorldOpener.BeforeFrame();
+            }
 
             long start = Stopwatch.GetTimestamp();
             // Game time advances by the real time since the previous frame began (the engine clamps it).

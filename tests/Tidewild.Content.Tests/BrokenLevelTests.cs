@@ -37,6 +37,8 @@ public class BrokenLevelTests
         { "workshop panel over a zone", "keep their trigger volumes 0.8 apart" },
         { "zone on a locked island on show", "shows its costs over water" },
         { "building 1 off the start island", "building 1 must stand on the start island" },
+        { "colour not written #RRGGBB", "look.sea: expected a colour written #RRGGBB" },
+        { "sun below the horizon", "look.sunElevation: must be from 10 to 90" },
     };
 
     [Theory]
@@ -128,6 +130,12 @@ public class BrokenLevelTests
                 break;
             case "node off its island":
                 Island(level, "home")["nodes"]![0]!["x"] = 5.9;
+                break;
+            case "colour not written #RRGGBB":
+                level["look"] = JsonNode.Parse("{\"sea\": \"blue\"}");
+                break;
+            case "sun below the horizon":
+                level["look"] = JsonNode.Parse("{\"sunElevation\": 5}");
                 break;
         }
         json = fault == "not json" ? "{ \"islands\": [" : level.ToJsonString();

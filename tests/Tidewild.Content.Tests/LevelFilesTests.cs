@@ -1,4 +1,5 @@
 using Tidewild.Content;
+using Tidewild.Content.Levels;
 using Tidewild.Game.Animals;
 using Tidewild.Game.Core;
 using Tidewild.Game.Player;
@@ -60,6 +61,36 @@ public class LevelFilesTests
         foreach (var kind in kinds)
         {
             Assert.Single(buttons, b => Marker.Is(b.gameObject, kind));
+        }
+    }
+
+    [Fact]
+    public void AWorldsLookReachesItsScene()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tidewild-content-" + Guid.NewGuid().ToString("N"));
+        var runtime = Runtime.Reset(dir);
+        try
+        {
+            var look = SceneList.LoadLevels(SceneList.LevelFolder)[4].look;
+            Assert.NotEqual(LookData.Midday, look);
+            PlayerPrefs.SetInt("Level", 5);
+            SceneManager.SetSceneList(SceneList.Create());
+            runtime.LoadSceneNow(5);
+
+            Assert.Equal(look.sun, Object.FindObjectOfType<Light>()!.color);
+            Assert.Equal(look.ambient, Object.FindObjectOfType<Light>()!.ambient);
+            Assert.Equal(look.sea, Object.FindObjectOfType<WaterSurface>()!.color);
+            Assert.Equal(look.sky, Camera.main!.backgroundColor);
+            Assert.All(Object.FindObjectsOfType<Island>(), i => Assert.Equal(look.ground, i.mesh!.GetComponent<MeshRenderer>()!.sharedMaterial!.color));
+            var trees = Object.FindObjectOfType<Config>()!.resConfigs[0].materials;
+            Assert.Equal(Art.Palette.LevelTints[0] * look.trees, trees[0].color);
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
         }
     }
 

@@ -15,6 +15,9 @@ public sealed record LevelData(
     (int q, int r) collection,
     TuningData tuning)
 {
+    /// <summary>How the world looks: sky, sea, tints and the sun.</summary>
+    public LookData look { get; init; } = LookData.Midday;
+
     public IslandData Island(string id) => Array.Find(islands, i => i.id == id)!;
 
     /// <summary>The island on whose edge an island's zone stands: the one named, else the first that lists it.</summary>

@@ -1,6 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
 using Tidewild.Game.Resources;
-
 
 namespace Tidewild.Content.Levels;
 
@@ -45,7 +45,7 @@ public static class LevelReader
         using (doc)
         {
             var top = new JsonCursor(doc.RootElement, file, "");
-            top.OnlyFields("title", "islandRadius", "playerStart", "islands", "random", "buildings", "paddocks", "animals", "collection", "tuning");
+            top.OnlyFields("title", "islandRadius", "playerStart", "islands", "random", "buildings", "paddocks", "animals", "collection", "tuning", "look");
             var islands = top["islands"].Items().Select(ReadIsland).ToArray();
             var random = top.Has("random") ? top["random"] : (JsonCursor?)null;
             var collection = top["collection"];
@@ -62,8 +62,48 @@ public static class LevelReader
                 top["paddocks"].Items().Select(ReadPlace).ToArray(),
                 top["animals"].Items().Select(ReadPlace).ToArray(),
                 (collection["q"].Int(), collection["r"].Int()),
-                ReadTuning(top["tuning"]));
+                ReadTuning(top["tuning"]))
+            {
+                look = ReadLook(top),
+            };
         }
+    }
+
+    /// <summary>The world's look: every entry optional, colours as "#RRGGBB", the sun's height in degrees above the horizon.</summary>
+    private static LookData ReadLook(JsonCursor top)
+    {
+        var d = LookData.Midday;
+        if (!top.Has("look"))
+        {
+            return d;
+        }
+        var c = top["look"];
+        c.OnlyFields("sky", "sea", "ground", "trees", "stones", "sunElevation", "sunAzimuth", "sun", "sunIntensity", "ambient");
+        return new LookData(
+            Colour(c, "sky", d.sky),
+            Colour(c, "sea", d.sea),
+            Colour(c, "ground", d.ground),
+            Colour(c, "trees", d.trees),
+            Colour(c, "stones", d.stones),
+            c.Has("sunElevation") ? c.Float("sunElevation", 10f, 90f) : d.sunElevation,
+            c.Has("sunAzimuth") ? c.Float("sunAzimuth", -180f, 180f) : d.sunAzimuth,
+            Colour(c, "sun", d.sun),
+            c.Has("sunIntensity") ? c.Float("sunIntensity", 0.3f, 2f) : d.sunIntensity,
+            Colour(c, "ambient", d.ambient));
+    }
+
+    private static Color Colour(JsonCursor c, string name, Color fallback)
+    {
+        if (!c.Has(name))
+        {
+            return fallback;
+        }
+        string text = c[name].String();
+        if (text.Length != 7 || text[0] != '#' || !uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint rgb))
+        {
+            throw c[name].Fault("expected a colour written #RRGGBB");
+        }
+        return Color.FromHex(rgb);
     }
 
     private static float Positive(JsonCursor c, string name, float fallback)

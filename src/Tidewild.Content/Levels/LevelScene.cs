@@ -17,12 +17,14 @@ public sealed class LevelScene
     private readonly LevelData _level;
     private readonly ContentLibrary _lib;
     private readonly Dictionary<string, Island> _islands = new();
+    private readonly Material _ground;
     private Hud _hud = null!;
 
     private LevelScene(LevelData level, ContentLibrary lib)
     {
         _level = level;
         _lib = lib;
+        _ground = new Material("Ground", level.look.ground);
     }
 
     public static void Build(LevelData level, ContentLibrary lib) => new LevelScene(level, lib).Build();
@@ -30,21 +32,21 @@ public sealed class LevelScene
     /// <summary>The loader scene: its tuning and the component that loads the stored level.</summary>
     public static void BuildLoader(LevelData first, ContentLibrary lib)
     {
-        ConfigFor(first.tuning, lib);
+        ConfigFor(first.tuning, first.look, lib);
         new GameObject("Loader").AddComponent<LoadLevel>();
     }
 
     private void Build()
     {
-        ConfigFor(_level.tuning, _lib);
+        ConfigFor(_level.tuning, _level.look, _lib);
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.animalSpawnerPrefab = _lib.animals.spawner;
         new GameObject("SaveManager").AddComponent<SaveManager>();
         new GameObject("Analytics").AddComponent<Analytics>();
-        Sun();
+        Sun(_level.look);
         var sea = new GameObject("Sea");
         sea.transform.position = new Vector3(0, -0.45f, 0);
-        sea.AddComponent<WaterSurface>().color = Art.Palette.Water;
+        sea.AddComponent<WaterSurface>().color = _level.look.sea;
 
         _hud = new Hud(_level.animals.Length, WinScreenSpots, new[] { Art.Icons.Resources[0], Art.Icons.Resources[1], Art.Icons.Resources[2] });
         var zones = new GameObject("Zones");
@@ -69,7 +71,7 @@ public sealed class LevelScene
         CameraAt(character.transform.position);
     }
 
-    private static void ConfigFor(TuningData t, ContentLibrary lib)
+    private static void ConfigFor(TuningData t, LookData look, ContentLibrary lib)
     {
         var config = new GameObject("Config").AddComponent<Config>();
         config.weaponConfigs = t.weapons.Select(w => new WeaponConfig
@@ -89,7 +91,7 @@ public sealed class LevelScene
             flyingObjCount = n.flyingObjCount,
             levelsForLevelUp = n.levelsForLevelUp,
             cooldown = n.cooldown,
-            materials = Nodes.LevelMaterials((NodeKind)k),
+            materials = Nodes.LevelMaterials((NodeKind)k, SceneryTint(look, (NodeKind)k)),
         }).ToArray();
         config.hybrids = lib.hybrids;
         config.cameraFollowSpeed = t.cameraFollowSpeed;
@@ -104,23 +106,33 @@ public sealed class LevelScene
         config.maxRadiusAi = t.maxRadiusAi;
     }
 
-    private static void Sun()
+    /// <summary>Trees and bushes take the world's leaf tint, stones its rock tint; the rest keep their own colours.</summary>
+    private static Color SceneryTint(LookData look, NodeKind kind) => kind switch
+    {
+        NodeKind.Tree or NodeKind.Bush => look.trees,
+        NodeKind.Stone => look.stones,
+        _ => Color.White,
+    };
+
+    private static void Sun(LookData look)
     {
         var sun = new GameObject("Sun");
-        sun.transform.rotation = MathUtil.Euler(52f, -35f, 0f);
+        sun.transform.rotation = MathUtil.Euler(look.sunElevation, look.sunAzimuth, 0f);
         var light = sun.AddComponent<Light>();
-        light.color = Color.FromHex(0xFFF6E5);
-        light.intensity = 1f;
+        light.color = look.sun;
+        light.intensity = look.sunIntensity;
+        light.ambient = look.ambient;
         light.shadows = true;
     }
 
-    private static void CameraAt(Vector3 target)
+    private void CameraAt(Vector3 target)
     {
         var go = new GameObject("Camera");
         go.transform.position = target + CameraOffset;
         go.transform.rotation = MathUtil.Euler(48f, 0f, 0f);
         var camera = go.AddComponent<Camera>();
         camera.fieldOfView = 45f;
+        camera.backgroundColor = _level.look.sky;
         go.AddComponent<CameraFollow>();
     }
 
@@ -133,6 +145,7 @@ public sealed class LevelScene
         foreach (var data in _level.islands)
         {
             var island = WorldPieces.Island("Island_" + data.id, Center(data), _level.islandRadius, data.start, data.costs);
+            island.mesh!.GetComponent<MeshRenderer>()!.sharedMaterial = _ground;
             _islands[data.id] = island;
             foreach (var node in data.nodes)
             {

@@ -79,14 +79,14 @@ public sealed class Nodes
         return root;
     }
 
-    /// <summary>The node colour per node level: level tints over the meshes' own colours.</summary>
-    public static Material[] LevelMaterials(NodeKind kind)
+    /// <summary>The node colour per node level: level tints, over the world's own tint, over the meshes' own colours.</summary>
+    public static Material[] LevelMaterials(NodeKind kind, Color worldTint)
     {
         var tints = Palette.LevelTints;
         var materials = new Material[tints.Length];
         for (int i = 0; i < tints.Length; i++)
         {
-            materials[i] = new Material($"{kind}Level{i}", tints[i]);
+            materials[i] = new Material($"{kind}Level{i}", tints[i] * worldTint);
         }
         return materials;
     }

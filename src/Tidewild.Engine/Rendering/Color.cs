@@ -35,6 +35,9 @@ public readonly struct Color : IEquatable<Color>
 
     public static Color operator *(Color x, float k) => new(x.r * k, x.g * k, x.b * k, x.a);
 
+    /// <summary>One colour laid over another as a tint, channel by channel.</summary>
+    public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
+
     public bool Equals(Color o) => r == o.r && g == o.g && b == o.b && a == o.a;
 
     public override bool Equals(object? obj) => obj is Color c && Equals(c);
