@@ -89,7 +89,10 @@ internal static class WindowHost
             Raylib.EndDrawing();
             long end = Stopwatch.GetTimestamp();
             stats?.Add(HeadlessHost.Ms(previous, end), HeadlessHost.Ms(start, simEnd), HeadlessHost.Ms(simEnd, drawEnd));
-            fps.Add((end - previous) / (double)Stopwatch.Frequency);
+            if (settings.showFps)
+            {
+                fps.Add((end - previous) / (double)Stopwatch.Frequency);
+            }
             previous = end;
             if (last)
             {
