@@ -108,7 +108,8 @@ internal static class Program
 
     internal static Runtime StartEngine(ProgramOptions options, string dataDir)
     {
-        var runtime = Runtime.Reset(dataDir);
+        // Absolute, so it holds when the window moves the working folder.
+        var runtime = Runtime.Reset(Path.GetFullPath(dataDir));
         _runtime = runtime;
         // In the window no frame waits for the disk: files are written on a pool thread. Headless
         // runs many times faster than real time, so there each save point writes at once and a

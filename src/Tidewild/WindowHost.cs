@@ -15,6 +15,8 @@ internal static class WindowHost
 {
     public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats)
     {
+        string? shotPath = options.screenshot is null ? null : Path.GetFullPath(options.screenshot);
+        using var scratch = ScratchFolder.Enter();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.width, options.height, "Tidewild");
@@ -34,7 +36,8 @@ internal static class WindowHost
         var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         renderer.Load();
         Engine.Audio.mixer = mixer;
-        var input = new InputRouter(new RaylibInput());
+        using var source = new RaylibInput();
+        var input = new InputRouter(source);
         var bot = AutoplaySession.Start(options, Console.Out);
         bool held = false;
         int appliedFps = int.MinValue;
@@ -81,9 +84,9 @@ internal static class WindowHost
             {
                 ScreenshotKey.Take();
             }
-            if (last && options.screenshot is not null)
+            if (last && shotPath is not null)
             {
-                SaveShot(options.screenshot);
+                SaveShot(shotPath);
             }
             long drawEnd = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();

@@ -9,6 +9,9 @@ namespace Tidewild.Desktop.Input;
 /// </summary>
 internal interface IInputSource
 {
+    /// <summary>Called once at the start of each sampling, before any other member.</summary>
+    void BeginFrame();
+
     /// <summary>The pointer in window pixels (origin top-left).</summary>
     Vector2 PointerPosition { get; }
 

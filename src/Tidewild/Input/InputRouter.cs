@@ -35,6 +35,7 @@ internal sealed class InputRouter
     public void Sample()
     {
         screenshotRequested = false;
+        _source.BeginFrame();
         SamplePointer();
         SampleSteering();
         SampleKeys();

@@ -46,6 +46,10 @@ internal sealed class ScriptedInput : IInputSource
         WheelMove = 0f;
     }
 
+    public void BeginFrame()
+    {
+    }
+
     public bool IsKeyDown(KeyboardKey key) => _held.Contains(key);
 
     public bool IsKeyRepeated(KeyboardKey key) => false;
