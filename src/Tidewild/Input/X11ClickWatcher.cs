@@ -78,7 +78,7 @@ internal sealed unsafe partial class X11ClickWatcher : IDisposable
     private static partial int XISelectEvents(IntPtr display, IntPtr window, XIEventMask* masks, int count);
 
     private IntPtr _display;
-    private int _opcode;
+    private readonly int _opcode;
 
     private X11ClickWatcher(IntPtr display, int opcode)
     {
@@ -102,7 +102,7 @@ internal sealed unsafe partial class X11ClickWatcher : IDisposable
             }
             if (!Select(display, out int opcode))
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return null;
             }
             return new X11ClickWatcher(display, opcode);
@@ -131,8 +131,11 @@ internal sealed unsafe partial class X11ClickWatcher : IDisposable
         // Every device, not the master pointer alone: the server sends raw events for the physical
         // (and test) devices. A click reported by two devices is still one click.
         var mask = new XIEventMask { deviceid = XiAllDevices, mask_len = 3, mask = bits };
-        XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-        XFlush(display);
+        if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0)
+        {
+            return false;
+        }
+        _ = XFlush(display);
         return true;
     }
 
@@ -150,7 +153,7 @@ internal sealed unsafe partial class X11ClickWatcher : IDisposable
         byte* ev = stackalloc byte[EventSize];
         while (XPending(_display) > 0)
         {
-            XNextEvent(_display, ev);
+            _ = XNextEvent(_display, ev);
             var cookie = (XGenericEventCookie*)ev;
             if (cookie->type != GenericEvent || cookie->extension != _opcode || XGetEventData(_display, cookie) == 0)
             {
@@ -170,7 +173,7 @@ internal sealed unsafe partial class X11ClickWatcher : IDisposable
     {
         if (_display != IntPtr.Zero)
         {
-            XCloseDisplay(_display);
+            _ = XCloseDisplay(_display);
             _display = IntPtr.Zero;
         }
     }
