@@ -28,7 +28,7 @@ internal static class WindowHost
             // The option asks for this run; the setting changes only when the player changes it.
             settings.fullScreen = true;
         }
-        var display = new DisplaySettings(options.width, options.height);
+        var applied = new SettingsApplier(options.width, options.height);
         var title = new TitleStart(options, "");
         var fps = new FpsCounter();
         // The sounds render in the background while the renderer loads.
@@ -48,10 +48,7 @@ internal static class WindowHost
         while (true)
         {
             appliedFps = ApplyTargetFps(appliedFps);
-            display.Apply(settings);
-            // Volumes follow the settings at once; the mixer hears only of changes.
-            Engine.Audio.effectsVolume = settings.effectsVolume;
-            Engine.Audio.musicVolume = settings.musicVolume;
+            applied.Apply(settings);
             title.Update();
             paused = TrackFocus(runtime, paused);
             UILayout.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

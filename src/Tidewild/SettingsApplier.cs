@@ -4,15 +4,15 @@ using Tidewild.Engine;
 namespace Tidewild.Desktop;
 
 /// <summary>
-/// Applies the player's settings to the window each frame, so a change in the settings menu shows
-/// at once: full screen, the UI scale and the sound volumes.
+/// Applies the player's settings each frame, so a change in the settings menu shows (and sounds)
+/// at once: full screen, the UI scale and the volumes of effects and music.
 /// </summary>
-internal sealed class DisplaySettings
+internal sealed class SettingsApplier
 {
     private int _windowedWidth;
     private int _windowedHeight;
 
-    public DisplaySettings(int width, int height)
+    public SettingsApplier(int width, int height)
     {
         _windowedWidth = width;
         _windowedHeight = height;
@@ -25,6 +25,15 @@ internal sealed class DisplaySettings
             SetFullScreen(settings.fullScreen);
         }
         UILayout.uiScale = settings.uiScale;
+        // Only a change reaches the mixer.
+        if (Engine.Audio.effectsVolume != settings.effectsVolume)
+        {
+            Engine.Audio.effectsVolume = settings.effectsVolume;
+        }
+        if (Engine.Audio.musicVolume != settings.musicVolume)
+        {
+            Engine.Audio.musicVolume = settings.musicVolume;
+        }
     }
 
     private void SetFullScreen(bool on)
