@@ -40,7 +40,7 @@ public sealed partial class Runtime
     public PreferenceStore Prefs => _prefs ??= new PreferenceStore(Files, Warn);
 
     /// <summary>The player's settings, read from the data folder on first use.</summary>
-    public Settings Settings => _settings ??= new Settings(_persistentDataPath.Length == 0 ? null : _persistentDataPath);
+    public Settings Settings => _settings ??= new Settings(Files, Warn);
 
     /// <summary>One line on the warnings stream (safe from any thread).</summary>
     public void Warn(string line)

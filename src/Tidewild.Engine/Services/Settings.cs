@@ -12,15 +12,17 @@ namespace Tidewild.Engine;
 public sealed class Settings
 {
     public const string FileName = "settings.json";
+    /// <summary>Written after the game's own files: nothing of the rules waits for the settings.</summary>
+    public const int WriteRank = 200;
+    public const int MaxFileBytes = 64 * 1024;
     public const float MinUiScale = 0.8f;
     public const float MaxUiScale = 1.2f;
-    /// <summary>The file holds a handful of values; far past this it is not ours.</summary>
-    public const int MaxFileBytes = 64 * 1024;
 
     private float _musicVolume = 0.6f;
     private float _effectsVolume = 0.8f;
     private float _uiScale = 1f;
-    private readonly string? _folder;
+    private readonly DataFiles _files;
+    private readonly Action<string> _warn;
 
     public bool fullScreen;
     public bool showFps;
@@ -28,16 +30,23 @@ public sealed class Settings
     /// <summary>True once the controls overlay has been shown (it opens by itself on the first start only).</summary>
     public bool controlsShown;
 
-    public Settings(string? folder)
+    public Settings(DataFiles files, Action<string> warn)
     {
-        _folder = folder;
+        _files = files;
+        _warn = warn;
         Load();
+    }
+
+    /// <summary>Settings of their own in <paramref name="folder"/> (in memory when null), written at once.</summary>
+    public Settings(string? folder)
+        : this(new DataFiles(folder), _ => { })
+    {
     }
 
     /// <summary>The settings of the current engine instance, read from its data folder on first use.</summary>
     public static Settings Current => Runtime.Current.Settings;
 
-    public string? FilePath => _folder is null ? null : Path.Combine(_folder, FileName);
+    public string? FilePath => _files.PathOf(FileName);
 
     /// <summary>Music loudness, 0 (silent) to 1.</summary>
     public float musicVolume
@@ -60,24 +69,13 @@ public sealed class Settings
         set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, MinUiScale, MaxUiScale) : _uiScale;
     }
 
-    /// <summary>Writes the file atomically. Returns false when it could not be written (the game plays on).</summary>
-    public bool Save()
+    /// <summary>
+    /// Hands the settings to the data folder's writer (atomic, off the frame where it writes in the
+    /// background). A disk that refuses keeps the old file; the game plays on and says so once.
+    /// </summary>
+    public void Save()
     {
-        var path = FilePath;
-        if (path is null)
-        {
-            return true;
-        }
-        try
-        {
-            Directory.CreateDirectory(_folder!);
-            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(ToFile()));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
+        _files.Write(FileName, JsonSerializer.SerializeToUtf8Bytes(ToFile()), WriteRank);
     }
 
     private SortedDictionary<string, object> ToFile() => new(StringComparer.Ordinal)
@@ -93,33 +91,37 @@ public sealed class Settings
 
     private void Load()
     {
-        var path = FilePath;
-        if (path is null)
-        {
-            return;
-        }
-        // Only a regular file of bounded size is read; anything else in its place is kept aside.
-        var outcome = SafeFile.TryRead(path, MaxFileBytes, out byte[] bytes, out _);
+        var outcome = _files.Read(FileName, MaxFileBytes, out byte[] bytes, out string why);
         if (outcome == ReadOutcome.Missing)
         {
             return;
         }
+        if (outcome == ReadOutcome.Read && TryParse(bytes, out why))
+        {
+            return;
+        }
+        string? aside = _files.KeepAside(FileName);
+        _warn($"Tidewild: {FileName} could not be read ({why}); kept aside as {(aside is null ? "nothing (it could not be moved)" : Path.GetFileName(aside))}, using the default settings");
+    }
+
+    private bool TryParse(byte[] bytes, out string why)
+    {
         try
         {
-            if (outcome != ReadOutcome.Read)
-            {
-                throw new IOException("not a readable settings file");
-            }
             using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                throw new JsonException("the settings are not an object");
+                why = "not a JSON object";
+                return false;
             }
             Read(doc.RootElement);
+            why = "";
+            return true;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (JsonException e)
         {
-            AtomicFile.KeepAside(path);
+            why = "not JSON: " + e.Message;
+            return false;
         }
     }
 

@@ -21,8 +21,9 @@ public sealed class SettingsTests : IDisposable
         s.quality = Quality.Low;
         s.controlsShown = true;
         PlayerPrefs.SetInt("Level", 2);
-        Assert.True(s.Save());
+        s.Save();
         PlayerPrefs.Save();
+        runtime.Files.Flush();
 
         Runtime.Reset(_dir);
         var again = Settings.Current;
@@ -69,7 +70,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(content, File.ReadAllText(aside[0]));
         // The next save writes a good file again.
         s.showFps = true;
-        Assert.True(s.Save());
+        s.Save();
         Assert.True(new Settings(_dir).showFps);
     }
 
@@ -89,13 +90,16 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteIsReportedAndThrowsNothing()
+    public void AFailedWriteKeepsTheSettingsInPlayAndSaysWhy()
     {
         // A data folder that is a file cannot take the settings.
         var blocked = Path.Combine(_dir, "not-a-folder");
         File.WriteAllText(blocked, "x");
-        var s = new Settings(blocked) { showFps = true };
-        Assert.False(s.Save());
+        var files = new DataFiles(blocked);
+        var s = new Settings(files, _ => { }) { showFps = true };
+        s.Save();
+        Assert.NotNull(files.problem);
+        Assert.True(s.showFps);
         Assert.Equal("x", File.ReadAllText(blocked));
     }
 }
