@@ -118,8 +118,9 @@ public sealed class Settings
             why = "";
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // The reader passes text that is not valid UTF-8 inside strings; reading them refuses.
             why = "not JSON: " + e.Message;
             return false;
         }
