@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Tidewild.Desktop.Audio;
+using Tidewild.Tests.Fixtures;
+
+namespace Tidewild.Tests.Window;
+
+/// <summary>The window's sound: without an audio device the game plays on silently and says so once.</summary>
+public sealed class AudioDeviceTests
+{
+    [WindowFact]
+    public void Without_a_sound_card_the_game_plays_silently_and_says_so_once_without_the_libraries_noise()
+    {
+        var display = DisplayServer.Ensure();
+        Assert.NotNull(display);
+        var dir = Directory.CreateTempSubdirectory("tidewild-audio-").FullName;
+        try
+        {
+            // A home without a sound configuration: the sound libraries look for a card and find none.
+            var psi = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                WorkingDirectory = dir,
+            };
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tidewild.dll"));
+            foreach (var a in new[] { "--level", "1", "--until", "frames:30", "--size", "320x180", "--data-dir", dir })
+            {
+                psi.ArgumentList.Add(a);
+            }
+            psi.Environment["DISPLAY"] = display;
+            psi.Environment["HOME"] = dir;
+            using var game = Process.Start(psi)!;
+            var stdout = game.StandardOutput.ReadToEndAsync();
+            string stderr = game.StandardError.ReadToEnd();
+            Assert.True(game.WaitForExit(120_000), "the game did not end");
+            _ = stdout.Result;
+
+            Assert.Equal(0, game.ExitCode);
+            var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            // A machine with a real card plays sound and says nothing; one without says it once.
+            Assert.True(lines.Length == 0 || (lines.Length == 1 && lines[0] == RaylibMixer.NoDeviceMessage), stderr);
+            Assert.DoesNotContain("ALSA", stderr);
+            Assert.DoesNotContain("AUDIO", stderr);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
