@@ -27,8 +27,6 @@ public sealed class SoundBank
     public double effectsMilliseconds;
     public double musicMilliseconds;
 
-    public bool effectsReady => _effects.IsCompletedSuccessfully;
-
     public bool musicReady => _music.IsCompletedSuccessfully;
 
     /// <summary>Every effect, waiting for the rendering if need be.</summary>

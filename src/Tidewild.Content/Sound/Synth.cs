@@ -16,8 +16,6 @@ public sealed class Synth
         _noise = new NoiseSource(seed);
     }
 
-    public NoiseSource noise => _noise;
-
     public float[] Buffer(double seconds) => new float[(int)Math.Ceiling(seconds * sampleRate)];
 
     /// <summary>Samples between two evaluations of an envelope or a vibrato; between them the level is interpolated.</summary>
@@ -216,16 +214,12 @@ public sealed class Synth
                 return Math.Sin(2 * Math.PI * phase);
             case Waveform.Triangle:
                 return 1 - 4 * Math.Abs(phase - 0.5);
-            case Waveform.Saw:
-                return 2 * phase - 1 - PolyBlep(phase, dt);
             default:
-                double half = phase + 0.5;
-                half -= Math.Floor(half);
-                return (phase < 0.5 ? 1 : -1) + PolyBlep(phase, dt) - PolyBlep(half, dt);
+                return 2 * phase - 1 - PolyBlep(phase, dt);
         }
     }
 
-    // Smooths the jump of a saw or square over one sample, which keeps the highs from folding back.
+    // Smooths the jump of a saw over one sample, which keeps the highs from folding back.
     private static double PolyBlep(double t, double dt)
     {
         if (t < dt)

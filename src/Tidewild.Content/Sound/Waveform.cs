@@ -1,10 +1,9 @@
 namespace Tidewild.Content.Sound;
 
-/// <summary>The oscillator shapes of the synthesiser; saw and square are band-limited.</summary>
+/// <summary>The oscillator shapes of the synthesiser; the saw is band-limited.</summary>
 public enum Waveform
 {
     Sine,
     Triangle,
     Saw,
-    Square,
 }
