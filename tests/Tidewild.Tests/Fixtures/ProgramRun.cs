@@ -7,7 +7,9 @@ internal static class ProgramRun
 {
     public sealed record Result(int exitCode, string stdout, string stderr);
 
-    public static Result Start(string[] args, bool withoutDisplay = false, int timeoutMs = 120_000, string? programFolder = null)
+    /// <param name="environment">Variables set for the child (DISPLAY, HOME, ...), beside the test's own.</param>
+    public static Result Start(string[] args, bool withoutDisplay = false, int timeoutMs = 120_000, string? programFolder = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var dll = Path.Combine(programFolder ?? AppContext.BaseDirectory, "Tidewild.dll");
         var psi = new ProcessStartInfo("dotnet")
@@ -20,6 +22,10 @@ internal static class ProgramRun
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[name] = value;
         }
         if (withoutDisplay)
         {

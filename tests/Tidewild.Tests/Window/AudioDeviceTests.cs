@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tidewild.Desktop.Audio;
 using Tidewild.Tests.Fixtures;
 
@@ -16,32 +15,15 @@ public sealed class AudioDeviceTests
         try
         {
             // A home without a sound configuration: the sound libraries look for a card and find none.
-            var psi = new ProcessStartInfo("dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                WorkingDirectory = dir,
-            };
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tidewild.dll"));
-            foreach (var a in new[] { "--level", "1", "--until", "frames:30", "--size", "320x180", "--data-dir", dir })
-            {
-                psi.ArgumentList.Add(a);
-            }
-            psi.Environment["DISPLAY"] = display;
-            psi.Environment["HOME"] = dir;
-            using var game = Process.Start(psi)!;
-            var stdout = game.StandardOutput.ReadToEndAsync();
-            string stderr = game.StandardError.ReadToEnd();
-            Assert.True(game.WaitForExit(120_000), "the game did not end");
-            _ = stdout.Result;
+            var run = ProgramRun.Start(new[] { "--level", "1", "--until", "frames:30", "--size", "320x180", "--data-dir", dir },
+                environment: new Dictionary<string, string> { ["DISPLAY"] = display, ["HOME"] = dir });
 
-            Assert.Equal(0, game.ExitCode);
-            var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(0, run.exitCode);
+            var lines = run.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             // A machine with a real card plays sound and says nothing; one without says it once.
-            Assert.True(lines.Length == 0 || (lines.Length == 1 && lines[0] == RaylibMixer.NoDeviceMessage), stderr);
-            Assert.DoesNotContain("ALSA", stderr);
-            Assert.DoesNotContain("AUDIO", stderr);
+            Assert.True(lines.Length == 0 || (lines.Length == 1 && lines[0] == RaylibMixer.NoDeviceMessage), run.stderr);
+            Assert.DoesNotContain("ALSA", run.stderr);
+            Assert.DoesNotContain("AUDIO", run.stderr);
         }
         finally
         {
