@@ -6,12 +6,12 @@ namespace Tidewild.Content.Templates;
 /// <summary>The settings card: one row per setting, its name on the left and its control on the right.</summary>
 public static class SettingsTemplate
 {
-    private const float RowPitch = 100f;
-    private const float FirstRow = -190f;
+    private const float RowPitch = 96f;
+    private const float FirstRow = -180f;
 
     public static SettingsScreen Build(Transform root)
     {
-        var screen = ScreenCard.Screen(root, "SettingsScreen", "Settings", new Vector2(1100, 900), out var card);
+        var screen = ScreenCard.Screen(root, "SettingsScreen", "Settings", new Vector2(1100, 860), out var card);
         var ui = screen.gameObject.AddComponent<SettingsScreen>();
         ui.musicText = Volume(Row(card, 0, "Music volume"), ui.MusicDown, ui.MusicUp, out ui.musicBar);
         ui.effectsText = Volume(Row(card, 1, "Effects volume"), ui.EffectsDown, ui.EffectsUp, out ui.effectsBar);
@@ -19,7 +19,7 @@ public static class SettingsTemplate
         ui.fpsText = Toggle(Row(card, 3, "Show frames per second"), ui.ToggleFps);
         ui.uiScaleText = Scale(Row(card, 4, "UI scale"), ui.UiScaleDown, ui.UiScaleUp);
         ui.qualityText = Toggle(Row(card, 5, "Quality"), ui.ToggleQuality);
-        UiKit.Button(card, "Back", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(380, 100), "Back", MenuKit.Primary, ui.Back, 42);
+        UiKit.Button(card, "Back", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(380, 100), "Back", MenuKit.Primary, ui.Back, 42);
         return ui;
     }
 
