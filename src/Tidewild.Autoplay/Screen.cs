@@ -104,16 +104,8 @@ internal sealed class Screen
         {
             return false;
         }
-        var local = Vector3.Transform(world - _camera.transform.position, Quaternion.Inverse(_camera.transform.rotation));
-        if (local.Z <= _camera.nearClipPlane)
-        {
-            return false;
-        }
-        float tan = MathF.Tan(_camera.fieldOfView * MathUtil.Deg2Rad / 2f);
-        float aspect = UILayout.screenWidth / (float)UILayout.screenHeight;
-        float nx = local.X / (local.Z * tan * aspect);
-        float ny = local.Y / (local.Z * tan);
-        return MathF.Abs(nx) < margin && MathF.Abs(ny) < margin;
+        return _camera.WorldToViewport(world, UILayout.screenWidth / (float)UILayout.screenHeight, out var n) &&
+            MathF.Abs(n.X) < margin && MathF.Abs(n.Y) < margin;
     }
 
     private void ReadHud(UIManager hud)

@@ -35,19 +35,8 @@ public static class CanvasProjection
     }
 
     /// <summary>The point in the camera's normalized frame (−1..1 at its edges); false behind the camera.</summary>
-    private static bool Normalized(Camera camera, Vector3 world, Vector2 canvasSize, out Vector2 n)
-    {
-        var local = Local(camera, world);
-        n = default;
-        if (local.Z <= camera.nearClipPlane)
-        {
-            return false;
-        }
-        float tan = MathF.Tan(camera.fieldOfView * MathUtil.Deg2Rad / 2f);
-        float aspect = canvasSize.X / canvasSize.Y;
-        n = new Vector2(local.X / (local.Z * tan * aspect), local.Y / (local.Z * tan));
-        return true;
-    }
+    private static bool Normalized(Camera camera, Vector3 world, Vector2 canvasSize, out Vector2 n) =>
+        camera.WorldToViewport(world, canvasSize.X / canvasSize.Y, out n);
 
     private static Vector3 Local(Camera camera, Vector3 world) =>
         Vector3.Transform(world - camera.transform.position, Quaternion.Inverse(camera.transform.rotation));

@@ -80,15 +80,9 @@ public sealed class WindowSceneTests
     /// <summary>Where a world point lands on screen for the test camera (pinhole, vertical field of view, left-handed).</summary>
     private static (int x, int y) Project(Vector3 world)
     {
-        var d = world - TestScene.CameraPosition;
-        var q = TestScene.CameraRotation;
-        var rel = new Vector3(
-            Vector3.Dot(d, Vector3.Transform(Vector3.UnitX, q)),
-            Vector3.Dot(d, Vector3.Transform(Vector3.UnitY, q)),
-            Vector3.Dot(d, Vector3.Transform(Vector3.UnitZ, q)));
-        float f = 1f / MathF.Tan(TestScene.FieldOfView * 0.5f * MathF.PI / 180f);
-        float half = Height * 0.5f;
-        return ((int)MathF.Round(Width * 0.5f + rel.X / rel.Z * f * half), (int)MathF.Round(half - rel.Y / rel.Z * f * half));
+        Assert.True(Camera.WorldToViewport(world, TestScene.CameraPosition, TestScene.CameraRotation, TestScene.FieldOfView, 0.3f,
+            Width / (float)Height, out var n), $"{world} lies behind the test camera");
+        return ((int)MathF.Round((1f + n.X) * Width * 0.5f), (int)MathF.Round((1f - n.Y) * Height * 0.5f));
     }
 
     private static void AssertDominant(Image img, (int x, int y) p, char channel, string what)

@@ -92,26 +92,8 @@ internal sealed class NavPolygon
         var d = b - a;
         for (int i = 0; i < Normals.Length; i++)
         {
-            float denom = Vector2.Dot(Normals[i], d);
             float dist = Vector2.Dot(Normals[i], a) - Offsets[i] - NavRegion.OnEdge;
-            if (MathF.Abs(denom) < 1e-12f)
-            {
-                if (dist > 0f)
-                {
-                    return false;
-                }
-                continue;
-            }
-            float t = -dist / denom;
-            if (denom < 0f)
-            {
-                t0 = MathF.Max(t0, t);
-            }
-            else
-            {
-                t1 = MathF.Min(t1, t);
-            }
-            if (t0 > t1)
+            if (!ShapeMath.ClipByPlane(Vector2.Dot(Normals[i], d), dist, ref t0, ref t1))
             {
                 return false;
             }

@@ -67,31 +67,35 @@ internal static class ShapeMath
         var ab = b - a;
         for (int f = 0; f < hull.Faces.Length; f++)
         {
-            float denom = Vector3.Dot(hull.Normals[f], ab);
-            float dist = hull.PlaneDistance(f, a);
-            if (MathF.Abs(denom) < 1e-12f)
-            {
-                if (dist > 0f)
-                {
-                    return false;
-                }
-                continue;
-            }
-            float t = -dist / denom;
-            if (denom < 0f)
-            {
-                tMin = MathF.Max(tMin, t);
-            }
-            else
-            {
-                tMax = MathF.Min(tMax, t);
-            }
-            if (tMin > tMax)
+            if (!ClipByPlane(Vector3.Dot(hull.Normals[f], ab), hull.PlaneDistance(f, a), ref tMin, ref tMax))
             {
                 return false;
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// One step of clipping a segment a + t·d against convex cells: narrows [t0, t1] to the part on
+    /// the inner side of one boundary, given d's component along its outward normal and a's signed
+    /// distance from it. False when nothing of the segment is left.
+    /// </summary>
+    public static bool ClipByPlane(float denom, float dist, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(denom) < 1e-12f)
+        {
+            return dist <= 0f;
+        }
+        float t = -dist / denom;
+        if (denom < 0f)
+        {
+            t0 = MathF.Max(t0, t);
+        }
+        else
+        {
+            t1 = MathF.Min(t1, t);
+        }
+        return !(t0 > t1);
     }
 
     /// <summary>Separating axes: the face directions of both hulls and the cross products of their edge directions.</summary>
