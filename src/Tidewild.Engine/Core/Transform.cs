@@ -56,18 +56,6 @@ public class Transform : Component
         _parent = null;
     }
 
-    public void SetAsLastSibling()
-    {
-        if (_parent is null)
-        {
-            return;
-        }
-        _parent._children.Remove(this);
-        _parent._children.Add(this);
-    }
-
-    public int GetSiblingIndex() => _parent is null ? 0 : _parent._children.IndexOf(this);
-
     public Matrix4x4 localToWorldMatrix
     {
         get
@@ -123,8 +111,6 @@ public class Transform : Component
 
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
-
     public void Rotate(Vector3 euler, Space relativeTo = Space.Self)
     {
         var q = MathUtil.Euler(euler);
@@ -135,20 +121,6 @@ public class Transform : Component
         else
         {
             rotation = Quaternion.Normalize(q * rotation);
-        }
-    }
-
-    public void Translate(Vector3 offset, Space relativeTo = Space.Self)
-    {
-        position += relativeTo == Space.Self ? TransformDirection(offset) : offset;
-    }
-
-    public void LookAt(Vector3 worldPoint)
-    {
-        var dir = worldPoint - position;
-        if (dir.LengthSquared() > 1e-12f)
-        {
-            rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
         }
     }
 

@@ -149,24 +149,6 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
-    public void ResetPath() => ClearPath();
-
-    /// <summary>The corners of the path still ahead (world points), the destination last; empty without a path.</summary>
-    public Vector3[] PathCorners()
-    {
-        if (!hasPath)
-        {
-            return Array.Empty<Vector3>();
-        }
-        var region = Navigation.Region;
-        var list = new Vector3[_corners.Count - _corner];
-        for (int i = _corner; i < _corners.Count; i++)
-        {
-            list[i - _corner] = new Vector3(_corners[i].X, region.HeightAt(_corners[i], _position.Y), _corners[i].Y);
-        }
-        return list;
-    }
-
     /// <summary>One physics step: freed if it stands where it may not, then along its path.</summary>
     internal void Step(NavigationSystem system, float dt)
     {
