@@ -41,6 +41,8 @@ public sealed partial class Runtime
 
     internal readonly CoroutineScheduler scheduler = new();
     internal readonly Random random = new(0);
+    /// <summary>The values of every <see cref="PerRuntime{T}"/>, by slot.</summary>
+    internal readonly Dictionary<object, object?> slots = new();
     private readonly List<EngineSystem> _systems = new();
 
     // Objects and components of the loaded scene, in creation order.

@@ -176,6 +176,18 @@ public class SaveFileTests
         Assert.False(SaveFileReader.TryRead(bytes, out _));
     }
 
+    [Fact]
+    public void AFreshEngineStartsWithoutTheCostsAnEarlierOneRead()
+    {
+        Runtime.Reset(null);
+        SaveData.globalIslandsResourcesCosts = Costs;
+        Assert.Same(Costs, SaveData.globalIslandsResourcesCosts);
+
+        Runtime.Reset(null);
+
+        Assert.Null(SaveData.globalIslandsResourcesCosts);
+    }
+
     private static void AssertUnreadable(byte[] content)
     {
         using var sim = new Sim();
