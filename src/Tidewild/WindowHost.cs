@@ -29,7 +29,7 @@ internal static class WindowHost
             settings.fullScreen = true;
         }
         var applied = new SettingsApplier(options.width, options.height);
-        var title = new TitleStart(options, "");
+        var title = new TitleStart(options, GameVersion.Text());
         var fps = new FpsCounter();
         // The sounds render in the background while the renderer loads.
         var mixer = RaylibMixer.Open(Console.Error);

@@ -28,6 +28,9 @@ public static class TitleTemplate
             ("Controls", MenuKit.Plain, ui.OpenControls),
             ("Quit", MenuKit.Danger, ui.Quit));
         ui.continueButton = buttons[0].gameObject;
+        ui.newGameImage = (Image)buttons[1].targetGraphic!;
+        ui.mainColor = MenuKit.Primary;
+        ui.plainColor = MenuKit.Plain;
         ui.versionText = UiKit.Label(UiKit.Rect(screen, "Version", new Vector2(1f, 0f), new Vector2(-30, 30), new Vector2(600, 40), new Vector2(1f, 0f)),
             "", 26, Color.FromHex(0xFFFFFF, 0.8f), TextAnchor.LowerRight, bold: false);
         ui.confirm = Confirm(screen, ui);

@@ -18,6 +18,10 @@ public class TitleScreen : MenuScreen
     /// <summary>Height of the card with Continue, and the room Continue takes, in canvas units.</summary>
     public float menuHeight;
     public float continueHeight;
+    /// <summary>New game's face, in the main colour when there is nothing to continue and the plain one otherwise.</summary>
+    public Image newGameImage = null!;
+    public Color mainColor;
+    public Color plainColor;
     public bool canContinue;
 
     /// <summary>Opens the title; <paramref name="stored"/> says whether there is a game to continue.</summary>
@@ -37,6 +41,7 @@ public class TitleScreen : MenuScreen
     protected override void Opened()
     {
         continueButton.SetActive(canContinue);
+        newGameImage.color = canContinue ? plainColor : mainColor;
         menuCard.sizeDelta = new Vector2(menuCard.sizeDelta.X, canContinue ? menuHeight : menuHeight - continueHeight);
         confirm.SetActive(false);
     }
