@@ -34,6 +34,7 @@ public class BrokenLevelTests
         { "start inside a trigger", "start outside every trigger" },
         { "node off its island", "too close to the edge" },
         { "not json", "not valid JSON" },
+        { "bad token over two lines", "not valid JSON" },
         { "workshop panel over a zone", "keep their trigger volumes 0.8 apart" },
         { "zone on a locked island on show", "shows its costs over water" },
         { "building 1 off the start island", "building 1 must stand on the start island" },
@@ -138,7 +139,13 @@ public class BrokenLevelTests
                 level["look"] = JsonNode.Parse("{\"sunElevation\": 5}");
                 break;
         }
-        json = fault == "not json" ? "{ \"islands\": [" : level.ToJsonString();
+        json = fault switch
+        {
+            "not json" => "{ \"islands\": [",
+            // The parser quotes the broken text, here running over a line break.
+            "bad token over two lines" => "{ \"nodes\": [\n    nd\": \"Bush\",\n     \"x\": 3.74,\n     \"z\": 0.66\n    }] }",
+            _ => level.ToJsonString(),
+        };
         var e = Assert.Throws<LevelFormatException>(() => LevelValidator.Check(LevelReader.Read(json, "level1.json")));
         Assert.Contains(expected, e.Message);
         Assert.StartsWith("level1.json: ", e.Message);

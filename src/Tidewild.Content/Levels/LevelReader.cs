@@ -40,7 +40,7 @@ public static class LevelReader
         }
         catch (JsonException e)
         {
-            throw new LevelFormatException(file, $"line {e.LineNumber + 1}", "not valid JSON: " + e.Message.Split('.')[0]);
+            throw new LevelFormatException(file, $"line {e.LineNumber + 1}", "not valid JSON: " + OneLine(e.Message.Split(". ")[0]));
         }
         using (doc)
         {
@@ -105,6 +105,18 @@ public static class LevelReader
         }
         return Color.FromHex(rgb);
     }
+
+    /// <summary>
+    /// The parser quotes the text it stumbled on, which may run over several lines of the file; the
+    /// fault is one line, so white space is folded and a long quote cut short.
+    /// </summary>
+    private static string OneLine(string text)
+    {
+        var folded = string.Join(' ', text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+        return folded.Length <= MaxQuote ? folded : folded[..MaxQuote] + "...";
+    }
+
+    private const int MaxQuote = 100;
 
     private static float Positive(JsonCursor c, string name, float fallback)
     {
