@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tidewild.Autoplay;
 using Tidewild.Content;
-using Tidewild.Game.Animals;
 using Tidewild.Game.Core;
 using Tidewild.Tests.Fixtures;
 using Xunit.Abstractions;
@@ -18,8 +17,8 @@ namespace Tidewild.Tests.Soak;
 public sealed class SoakTests
 {
     // Growth allowed after the warm-up, as a share of the mean. The collection island shows every
-    // hybrid ever made, so it grows by design (three hybrids a level): objects are judged without
-    // the hybrids on show, and the heap is allowed their share.
+    // hybrid ever made, so it grows by design (a few hybrids a level): objects are judged without
+    // what the hybrids on show bring (measured on the same scene), and the heap is allowed their share.
     private const double ObjectGrowthAllowed = 0.05;
     private const double HeapGrowthAllowed = 0.15;
     private const double RssGrowthAllowed = 0.10;
@@ -39,6 +38,7 @@ public sealed class SoakTests
         var dir = Directory.CreateTempSubdirectory("tidewild-soak-").FullName;
         var samples = new List<Sample>();
         var levelWins = new List<string>();
+        int perHybrid = ObjectsPerCollectionHybrid();
         try
         {
             var runtime = Runtime.Reset(dir);
@@ -56,7 +56,8 @@ public sealed class SoakTests
                     bot.BeforeFrame();
                     runtime.Frame(1f / 60f);
                 }
-                samples.Add(Take(minute));
+                var sample = Take(minute);
+                samples.Add(sample with { hybridObjects = perHybrid * sample.hybrids });
             }
         }
         finally
@@ -65,6 +66,7 @@ public sealed class SoakTests
             Directory.Delete(dir, recursive: true);
         }
 
+        _output.WriteLine($"objects a hybrid in the collection brings: {perHybrid}");
         _output.WriteLine("levels won (level@game second): " + string.Join(" ", levelWins));
         _output.WriteLine("minute level objects hybrids hybrid_objects heap_mb rss_mb");
         foreach (var s in samples)
@@ -92,32 +94,47 @@ public sealed class SoakTests
         PlayerPrefs.GetInt(GameManager.LevelKey),
         Runtime.Current.ObjectCount,
         Object.FindObjectOfType<Config>()?.hybrids.allHybrids.Count ?? 0,
-        HybridObjects(),
+        0,
         GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0),
         Environment.WorkingSet / (1024.0 * 1024.0));
 
-    /// <summary>Objects that make up the hybrids walking about (uncatchable: the collection's and the level's).</summary>
-    private static int HybridObjects()
+    /// <summary>
+    /// What one more hybrid in the collection adds to the last level's scene, measured: the scene
+    /// built once with an empty collection and once with one hybrid.
+    /// </summary>
+    private static int ObjectsPerCollectionHybrid()
     {
-        int count = 0;
-        foreach (var spawner in Object.FindObjectsOfType<AnimalSpawner>())
+        var counts = new int[2];
+        for (int hybrids = 0; hybrids < 2; hybrids++)
         {
-            if (spawner.GetComponent<MoveToPlayer>() is { catchable: false })
+            var dir = Directory.CreateTempSubdirectory("tidewild-soak-count-").FullName;
+            try
             {
-                count += SubtreeSize(spawner.transform);
+                var runtime = Runtime.Reset(dir);
+                Random.InitState(1);
+                var library = new ContentLibrary();
+                var levels = SceneList.LoadLevels(SceneList.LevelFolder);
+                SceneManager.SetSceneList(SceneList.Create(levels, library));
+                var bodies = library.hybrids.availableAnimals;
+                for (int i = 0; i < hybrids; i++)
+                {
+                    library.hybrids.allHybrids.Add(new AnimalBodys { animal1 = bodies[0], animal2 = bodies[1] });
+                }
+                PlayerPrefs.SetInt(GameManager.LevelKey, levels.Count);
+                runtime.LoadSceneNow(levels.Count);
+                for (int f = 0; f < 120; f++)
+                {
+                    runtime.Frame(1f / 60f);
+                }
+                counts[hybrids] = runtime.ObjectCount;
+            }
+            finally
+            {
+                Runtime.Reset();
+                Directory.Delete(dir, recursive: true);
             }
         }
-        return count;
-    }
-
-    private static int SubtreeSize(Transform t)
-    {
-        int n = 1;
-        foreach (var child in t.children)
-        {
-            n += SubtreeSize(child);
-        }
-        return n;
+        return counts[1] - counts[0];
     }
 
     private static string Trend(string name, List<Sample> samples, Func<Sample, double> value) =>
