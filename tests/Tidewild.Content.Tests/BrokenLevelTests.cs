@@ -35,6 +35,7 @@ public class BrokenLevelTests
         { "node off its island", "too close to the edge" },
         { "not json", "not valid JSON" },
         { "bad token over two lines", "not valid JSON" },
+        { "field name with a line break", ".k\\nd: unknown field" },
         { "workshop panel over a zone", "keep their trigger volumes 0.8 apart" },
         { "zone on a locked island on show", "shows its costs over water" },
         { "building 1 off the start island", "building 1 must stand on the start island" },
@@ -143,6 +144,7 @@ public class BrokenLevelTests
         {
             "not json" => "{ \"islands\": [",
             // The parser quotes the broken text, here running over a line break.
+            "field name with a line break" => level.ToJsonString().Replace("\"kind\"", "\"k\\nd\"", StringComparison.Ordinal),
             "bad token over two lines" => "{ \"nodes\": [\n    nd\": \"Bush\",\n     \"x\": 3.74,\n     \"z\": 0.66\n    }] }",
             _ => level.ToJsonString(),
         };

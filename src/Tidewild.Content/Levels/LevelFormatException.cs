@@ -4,11 +4,36 @@ namespace Tidewild.Content.Levels;
 public sealed class LevelFormatException : Exception
 {
     public LevelFormatException(string file, string place, string fault)
-        : base($"{file}: {place}: {fault}")
+        : base($"{Printable(file)}: {Printable(place)}: {Printable(fault)}")
     {
         File = file;
-        Place = place;
-        Fault = fault;
+        Place = Printable(place);
+        Fault = Printable(fault);
+    }
+
+    /// <summary>
+    /// The message is one line: names and text taken from a broken file (a field name with a line
+    /// break in it) have their control characters written as escapes.
+    /// </summary>
+    private static string Printable(string text)
+    {
+        if (!text.Any(char.IsControl))
+        {
+            return text;
+        }
+        var sb = new System.Text.StringBuilder(text.Length + 8);
+        foreach (char c in text)
+        {
+            sb.Append(c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                _ when char.IsControl(c) => $"\\u{(int)c:x4}",
+                _ => c.ToString(),
+            });
+        }
+        return sb.ToString();
     }
 
     public string File { get; }
