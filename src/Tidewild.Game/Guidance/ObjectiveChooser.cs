@@ -386,9 +386,19 @@ public sealed class ObjectiveChooser
         return Purpose.Workshop;
     }
 
-    /// <summary>The nearest node of a kind on open ground, one ready to gather before one growing back.</summary>
+    /// <summary>
+    /// The node of a kind the character is gathering now, else the nearest on open ground, one
+    /// ready to gather before one growing back.
+    /// </summary>
     private Transform? NearestNode(int kind, Vector3 me)
     {
+        foreach (var busy in GameManager.Instance.character.activeReses)
+        {
+            if (busy != null && (int)busy.res == kind && !busy.ResTaken())
+            {
+                return busy.transform;
+            }
+        }
         SpawnRes? best = null;
         float bestScore = float.MaxValue;
         foreach (var node in _nodes)

@@ -2,8 +2,9 @@ namespace Tidewild.Game.Guidance;
 
 /// <summary>
 /// Where an on-screen arrow goes so that it shows the way to a target without covering the HUD:
-/// just above a target in view, else on the line from the middle of the screen towards it, as far
-/// out as the screen's edge and the HUD's panels allow. All in canvas units (origin bottom-left).
+/// just above a target in view (beside or below it where the HUD is in the way), else on the line
+/// from the middle of the screen towards it, as far out as the screen's edge and the HUD's panels
+/// allow. All in canvas units (origin bottom-left).
 /// </summary>
 public static class PointerPlacement
 {
@@ -12,6 +13,7 @@ public static class PointerPlacement
     /// <summary>Canvas units kept free between the arrow and the screen's edge.</summary>
     public const float EdgeMargin = 16f;
     private const float Step = 12f;
+    private static readonly Vector2[] Sides = { Vector2.UnitY, Vector2.UnitX, -Vector2.UnitX, -Vector2.UnitY };
 
     /// <summary>
     /// Places an arrow <paramref name="size"/> long whose tip is <paramref name="tip"/> and which
@@ -22,11 +24,18 @@ public static class PointerPlacement
     public static bool Place(Vector2 canvasSize, Vector2 target, bool inView, Vector2 toward, float size, IReadOnlyList<Rect> blocked,
         out Vector2 tip, out Vector2 pointing)
     {
-        pointing = -Vector2.UnitY;
-        tip = target + new Vector2(0f, Gap);
-        if (inView && IsFree(ArrowRect(tip, pointing, size), canvasSize, blocked))
+        if (inView)
         {
-            return true;
+            // Above the target pointing down; where the HUD is in the way, beside it or below it.
+            foreach (var side in Sides)
+            {
+                pointing = -side;
+                tip = target + side * Gap;
+                if (IsFree(ArrowRect(tip, pointing, size), canvasSize, blocked))
+                {
+                    return true;
+                }
+            }
         }
         var middle = canvasSize / 2f;
         var way = inView ? target - middle : toward;

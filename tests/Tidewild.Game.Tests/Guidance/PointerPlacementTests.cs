@@ -43,6 +43,19 @@ public class PointerPlacementTests
     }
 
     [Fact]
+    public void ATargetJustUnderAPanelIsShownFromItsSide()
+    {
+        // The objective line's backing just above a tree's crown: no room above, so from the right.
+        var line = new Rect(660, 880, 600, 60);
+        var target = new Vector2(900, 800);
+
+        Assert.True(Place(target, true, Vector2.Zero, new[] { line }, out var tip, out var pointing));
+
+        Assert.Equal(-Vector2.UnitX, pointing);
+        Assert.Equal(target + new Vector2(PointerPlacement.Gap, 0f), tip);
+    }
+
+    [Fact]
     public void ATargetUnderAPanelIsShownFromOutsideThePanelPointingAtIt()
     {
         // The counters' panel in the top-left corner, and a zone drawn under it.
