@@ -74,6 +74,23 @@ public class HudLayoutTests
         }
     }
 
+    /// <summary>
+    /// A hidden panel leaves the world under it alone: at the start of level 1 the merge notice is
+    /// off and nothing of the HUD lies over the middle of the screen, so every cost on show shows in full.
+    /// </summary>
+    [Fact]
+    public void LabelsFadeOnlyUnderPanelsOnShow()
+    {
+        using var run = new LevelRun(1);
+        UILayout.SetScreenSize(1280, 720);
+        run.Seconds(4f);
+        var labels = Object.FindObjectsOfType<Tidewild.Content.Poses.WorldAnchor>()
+            .Where(l => l.visual != null && l.visual.activeSelf && l.anchor != null && l.anchor.GetComponentInParent<Tidewild.Game.World.UnlockingZone>() != null)
+            .ToList();
+        Assert.True(labels.Count >= 5, $"{labels.Count} zone labels on show");
+        Assert.All(labels, label => Assert.Equal(1f, label.opacity));
+    }
+
     private static Rect Rect(Transform t) => UILayout.GetCanvasRect((RectTransform)t);
 
     private static Rect Grown(Rect r, float k)

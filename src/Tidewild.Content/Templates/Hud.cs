@@ -71,7 +71,7 @@ public sealed class Hud
         _panels = new[]
         {
             (RectTransform)manager.resesParent, manager.worldName.rectTransform, guidance.lineBack, portraits,
-            (RectTransform)manager.attentionIcon.transform, (RectTransform)manager.catchButton.transform,
+            (RectTransform)manager.attentionIcon.icon.transform, (RectTransform)manager.catchButton.transform,
             (RectTransform)manager.collectionButton.transform, (RectTransform)manager.backCollectionButton.transform,
             (RectTransform)manager.guide.transform,
         };

@@ -119,7 +119,7 @@ public class ObjectiveGuide : Behaviour
     /// <summary>World units above the target's foot the arrow aims at: over a tree's crown, over a zone's cost bubbles.</summary>
     private static float AimHeight(Objective objective) => objective.kind switch
     {
-        ObjectiveKind.Gather => objective.resource == 0 ? 3.4f : 1.4f,
+        ObjectiveKind.Gather => objective.resource == 0 ? 3.4f : 0.7f,
         ObjectiveKind.PayZone => 3.8f,
         ObjectiveKind.Refuel or ObjectiveKind.FillIncubator or ObjectiveKind.Merge => 5f,
         _ => 1.6f,
