@@ -38,6 +38,7 @@ public sealed class Autoplayer
     public TextWriter? trace;
     private string _traced = "";
     private string _tracedObjective = "";
+    private bool _tracedMarker;
     private double _traceAgainAt;
 
     /// <summary>One frame of play: look (every few frames), decide, press, steer.</summary>
@@ -86,6 +87,12 @@ public sealed class Autoplayer
             _tracedObjective = _screen.objective;
             trace.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"{Time.timeAsDouble,8:0.0} objective: {_screen.objective}"));
+        }
+        if (trace != null && _screen.islandMarker != _tracedMarker)
+        {
+            _tracedMarker = _screen.islandMarker;
+            trace.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{Time.timeAsDouble,8:0.0} island marker {(_tracedMarker ? "shows" : "gone")}"));
         }
         if (press != null && Time.timeAsDouble >= _nextPress && Pointer.Click(press))
         {

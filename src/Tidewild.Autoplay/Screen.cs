@@ -48,6 +48,8 @@ internal sealed class Screen
     public bool mergeReady;
     /// <summary>The objective line under the world's name, as the player reads it.</summary>
     public string objective = "";
+    /// <summary>Whether the marker pointing to an island just opened out of view shows.</summary>
+    public bool islandMarker;
 
     private UIManager? _hud;
     private Camera? _camera;
@@ -129,6 +131,8 @@ internal sealed class Screen
         mergeReady = hud.attentionIcon != null && hud.attentionIcon.icon != null && hud.attentionIcon.icon.activeInHierarchy;
         var guide = Object.FindObjectOfType<ObjectiveGuide>();
         objective = guide != null && guide.line != null && guide.line.gameObject.activeInHierarchy ? guide.line.text : "";
+        var marker = Object.FindObjectOfType<IslandOpenMarker>();
+        islandMarker = marker != null && marker.pointer != null && marker.pointer.visual != null && marker.pointer.visual.activeInHierarchy;
     }
 
     private void ReadScreens()
