@@ -91,8 +91,9 @@ internal sealed class InputRouter
             _keysSteered = false;
             return;
         }
-        var dir = KeyDirection();
-        if (dir == Vector2.Zero)
+        // While game time stands still (a menu is open) keys and the gamepad steer nothing.
+        var dir = Time.timeScale > 0f ? KeyDirection() : Vector2.Zero;
+        if (dir == Vector2.Zero && Time.timeScale > 0f)
         {
             dir = GamepadDirection();
         }

@@ -100,6 +100,25 @@ public sealed class InputRouterTests : IDisposable
     }
 
     [Fact]
+    public void KeysSteerNothingWhileGameTimeStandsStill()
+    {
+        var stick = GameObject.CreateUI("Stick");
+        stick.transform.SetParent(_canvas.transform, false);
+        var joystick = stick.AddComponent<Joystick>();
+        _input.Press(KeyboardKey.W);
+        Frame();
+        Assert.Equal(new Vector2(0f, 1f), joystick.Direction);
+
+        // A menu opens: the held key lets go of the stick, and steers nothing until play goes on.
+        Time.timeScale = 0f;
+        Frame();
+        Assert.Equal(Vector2.Zero, joystick.Direction);
+        Time.timeScale = 1f;
+        Frame();
+        Assert.Equal(new Vector2(0f, 1f), joystick.Direction);
+    }
+
+    [Fact]
     public void F12AsksForOneScreenshot()
     {
         _input.Tap(KeyboardKey.F12);
