@@ -18,11 +18,10 @@ internal static class WindowHost
         string? shotPath = options.screenshot is null ? null : Path.GetFullPath(options.screenshot);
         using var scratch = ScratchFolder.Enter();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.width, options.height, "Tidewild");
+        var settings = Settings.Current;
+        WindowOpening.Open(options.width, options.height, settings.antialiasing);
         // Esc belongs to the game's screens, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var settings = Settings.Current;
         if (options.fullscreen)
         {
             // The option asks for this run; the setting changes only when the player changes it.

@@ -27,6 +27,11 @@ public sealed class Settings
     public bool fullScreen;
     public bool showFps;
     public Quality quality = Quality.High;
+    /// <summary>
+    /// Edge smoothing, applied when the window opens; null until the player picks one, and then
+    /// the host picks what suits the graphics card.
+    /// </summary>
+    public Antialiasing? antialiasing;
     /// <summary>True once the controls overlay has been shown (it opens by itself on the first start only).</summary>
     public bool controlsShown;
 
@@ -78,7 +83,17 @@ public sealed class Settings
         _files.Write(FileName, JsonSerializer.SerializeToUtf8Bytes(ToFile()), WriteRank);
     }
 
-    private SortedDictionary<string, object> ToFile() => new(StringComparer.Ordinal)
+    private SortedDictionary<string, object> ToFile()
+    {
+        var file = Values();
+        if (antialiasing is Antialiasing chosen)
+        {
+            file["antialiasing"] = chosen.ToString();
+        }
+        return file;
+    }
+
+    private SortedDictionary<string, object> Values() => new(StringComparer.Ordinal)
     {
         ["musicVolume"] = MathF.Round(_musicVolume, 3),
         ["effectsVolume"] = MathF.Round(_effectsVolume, 3),
@@ -144,12 +159,16 @@ public sealed class Settings
         fullScreen = Flag(root, "fullScreen") ?? fullScreen;
         showFps = Flag(root, "showFps") ?? showFps;
         controlsShown = Flag(root, "controlsShown") ?? controlsShown;
-        if (root.TryGetProperty("quality", out var q) && q.ValueKind == JsonValueKind.String
-            && Enum.TryParse<Quality>(q.GetString(), ignoreCase: false, out var parsed) && Enum.IsDefined(parsed))
-        {
-            quality = parsed;
-        }
+        quality = Named<Quality>(root, "quality") ?? quality;
+        antialiasing = Named<Antialiasing>(root, "antialiasing") ?? antialiasing;
     }
+
+    private static T? Named<T>(JsonElement root, string key)
+        where T : struct, Enum =>
+        root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String
+            && Enum.TryParse<T>(v.GetString(), ignoreCase: false, out var parsed) && Enum.IsDefined(parsed)
+            ? parsed
+            : null;
 
     private static float? Number(JsonElement root, string key) =>
         root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) ? f : null;

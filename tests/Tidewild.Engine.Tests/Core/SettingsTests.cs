@@ -19,6 +19,7 @@ public sealed class SettingsTests : IDisposable
         s.showFps = true;
         s.uiScale = 1.1f;
         s.quality = Quality.Low;
+        s.antialiasing = Antialiasing.Off;
         s.controlsShown = true;
         PlayerPrefs.SetInt("Level", 2);
         s.Save();
@@ -34,6 +35,7 @@ public sealed class SettingsTests : IDisposable
         Assert.True(again.showFps);
         Assert.Equal(1.1f, again.uiScale, 3);
         Assert.Equal(Quality.Low, again.quality);
+        Assert.Equal(Antialiasing.Off, again.antialiasing);
         Assert.True(again.controlsShown);
         Assert.DoesNotContain("music", File.ReadAllText(Path.Combine(_dir, PreferenceStore.FileName)), StringComparison.OrdinalIgnoreCase);
         Assert.Equal(2, PlayerPrefs.GetInt("Level"));
@@ -48,6 +50,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(0.8f, s.effectsVolume);
         Assert.Equal(1f, s.uiScale);
         Assert.Equal(Quality.High, s.quality);
+        Assert.Null(s.antialiasing);
         Assert.False(s.fullScreen);
         Assert.False(s.showFps);
         Assert.False(s.controlsShown);
@@ -78,7 +81,7 @@ public sealed class SettingsTests : IDisposable
     public void OddValuesFallBackOneByOne()
     {
         File.WriteAllText(SettingsPath,
-            "{\"musicVolume\": 7, \"effectsVolume\": \"loud\", \"uiScale\": 0.1, \"fullScreen\": 1, \"showFps\": true, \"quality\": \"Ultra\"}");
+            "{\"musicVolume\": 7, \"effectsVolume\": \"loud\", \"uiScale\": 0.1, \"fullScreen\": 1, \"showFps\": true, \"quality\": \"Ultra\", \"antialiasing\": \"X16\"}");
         var s = new Settings(_dir);
         Assert.Equal(1f, s.musicVolume);
         Assert.Equal(0.8f, s.effectsVolume);
@@ -86,6 +89,7 @@ public sealed class SettingsTests : IDisposable
         Assert.False(s.fullScreen);
         Assert.True(s.showFps);
         Assert.Equal(Quality.High, s.quality);
+        Assert.Null(s.antialiasing);
         Assert.True(File.Exists(SettingsPath));
     }
 

@@ -1,0 +1,34 @@
+using Raylib_cs;
+using Tidewild.Engine;
+
+namespace Tidewild.Desktop;
+
+/// <summary>
+/// Opens the game window with the player's edge smoothing. With none chosen, a renderer on the
+/// CPU gets none (smoothing there costs more than half the frame) and a real graphics card 4x;
+/// which it is shows only once a window is open, so a card reopens the window with 4x.
+/// </summary>
+internal static class WindowOpening
+{
+    public static Antialiasing Open(int width, int height, Antialiasing? chosen)
+    {
+        var first = chosen ?? Antialiasing.Off;
+        Init(width, height, first);
+        if (chosen is null && !GraphicsCard.IsSoftware(GraphicsCard.RendererName()))
+        {
+            Raylib.CloseWindow();
+            Init(width, height, Antialiasing.X4);
+            return Antialiasing.X4;
+        }
+        return first;
+    }
+
+    public static ConfigFlags FlagsFor(Antialiasing antialiasing) =>
+        antialiasing == Antialiasing.X4 ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow;
+
+    private static void Init(int width, int height, Antialiasing antialiasing)
+    {
+        Raylib.SetConfigFlags(FlagsFor(antialiasing));
+        Raylib.InitWindow(width, height, "Tidewild");
+    }
+}
