@@ -32,6 +32,7 @@ public static class BuildingPieces
     public static Building Building(BuildingData data, Vector3 position, Vector3 facing, Vector3 zoneAt, Hud hud)
     {
         var go = new GameObject("Building_" + data.kind + data.number);
+        go.isStatic = true;
         go.transform.position = position;
         go.transform.rotation = MathUtil.LookRotation(facing);
         var building = go.AddComponent<Building>();
@@ -129,8 +130,8 @@ public static class BuildingPieces
         var go = new GameObject(name);
         go.transform.position = position;
         Pieces.SphereTrigger(go, PaddockRadius, new Vector3(0, 0.5f, 0));
-        Pieces.Model(go, "Fence", Models.Fence(1.6f));
-        Pieces.Model(go, "Ground", Models.Ring(1.5f, 1.5f, Palette.SandDark));
+        Pieces.Model(go, "Fence", Models.Fence(1.6f)).isStatic = true;
+        Pieces.Model(go, "Ground", Models.Ring(1.5f, 1.5f, Palette.SandDark)).isStatic = true;
         var pen = go.AddComponent<NavMeshObstacle>();
         pen.radius = PenRadius;
         pen.height = 1.6f;

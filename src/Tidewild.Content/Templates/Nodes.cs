@@ -57,6 +57,8 @@ public sealed class Nodes
     private static GameObject Finish(GameObject root, ResType kind, GameObject item, GameObject fx, GameObject[] meshes, float obstacleRadius,
         float height)
     {
+        // A node stands still; its shadow is redrawn only when it is felled or regrows.
+        root.isStatic = true;
         var node = root.AddComponent<SpawnRes>();
         node.itemPrefab = item;
         node.fxPrefab = fx;

@@ -144,26 +144,59 @@ internal sealed unsafe class Renderer : IDisposable
         draw.unlit = mat is not null && mat.unlit;
         draw.castsShadow = r.castShadows && !draw.unlit;
         draw.model = RlSpace.Model(r.transform.localToWorldMatrix);
+        draw.standing = IsStatic(r.transform);
         return true;
+    }
+
+    private static bool IsStatic(Engine.Transform t)
+    {
+        for (var p = t; p != null; p = p.parent)
+        {
+            if (p.gameObject.isStatic)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void RenderShadows(Camera3D camera, Vector3 lightDirRl)
     {
-        if (!_shadow.Begin(ShadowFocus(camera), lightDirRl))
+        if (_shadow.Place(ShadowFocus(camera), lightDirRl, StandingKey()) && _shadow.BeginStanding())
         {
-            return;
+            CastShadows(_draws, standing: true);
+            _shadow.End();
         }
-        CastShadows(_draws);
-        CastShadows(_playerDraws);
-        _shadow.End();
+        if (_shadow.BeginMovers())
+        {
+            CastShadows(_draws, standing: false);
+            CastShadows(_playerDraws, standing: false);
+            _shadow.End();
+        }
     }
 
-    private void CastShadows(List<WorldDraw> draws)
+    /// <summary>What the standing casters look like this frame: their meshes and where they stand.</summary>
+    private int StandingKey()
+    {
+        var key = new HashCode();
+        for (int i = 0; i < _draws.Count; i++)
+        {
+            var d = _draws[i];
+            if (d.castsShadow && d.standing)
+            {
+                key.Add(d.mesh.VaoId);
+                key.Add(d.model);
+            }
+        }
+        return key.ToHashCode();
+    }
+
+    private void CastShadows(List<WorldDraw> draws, bool standing)
     {
         for (int i = 0; i < draws.Count; i++)
         {
             var d = draws[i];
-            if (d.castsShadow)
+            if (d.castsShadow && d.standing == standing)
             {
                 Raylib.DrawMesh(d.mesh, _depthMaterial, d.model);
             }

@@ -4,14 +4,21 @@ using Raylib_cs;
 namespace Tidewild.Desktop.Rendering;
 
 /// <summary>
-/// A depth-only render target seen from the sun, fitted around where the camera looks. The lit
-/// shader samples it (3x3 filtered) to darken what lies behind a caster.
+/// Depth seen from the sun, fitted around where the camera looks; the lit shader samples it (3x3
+/// filtered) to darken what lies behind a caster. What stands still (islands, plants, buildings)
+/// is drawn into a map of its own only when the sun's square moves or one of them changes; each
+/// frame starts from a copy of it and adds what moves.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 1024;
+    /// <summary>World units per shadow texel.</summary>
+    public const float Texel = 44f / 1024f;
+    /// <summary>The sun's square moves in steps of this many texels, so standing shadows stay drawn while the camera drifts.</summary>
+    private const int StepTexels = 48;
+    /// <summary>Texels per side: the square a step-free map would cover, plus one step of slack.</summary>
+    public const int Size = 1024 + StepTexels;
     /// <summary>Half the side of the square the map covers, world units.</summary>
-    public const float HalfExtent = 22f;
+    public const float HalfExtent = Size * Texel / 2f;
     /// <summary>How far the sun camera stands back from the focus, world units.</summary>
     private const float Distance = 80f;
     public const int TextureSlot = 10;
@@ -23,64 +30,93 @@ internal sealed class ShadowMap : IDisposable
     public static readonly Vector2 Bias = new Vector2(0.02f, 0.06f) / (Far - Near);
 
     /// <summary>How far off the surface the lit pass looks the shadow up, world units (about two texels).</summary>
-    public const float NormalOffset = HalfExtent * 2f / Size * 2f;
+    public const float NormalOffset = Texel * 2f;
 
-    private RenderTexture2D _target;
+    private readonly DepthTarget _standing = new();
+    private readonly DepthTarget _frame = new();
     private bool _ready;
+    private Camera3D _sun;
+    private Camera3D _bakedSun;
+    private int _bakedStanding;
+    private bool _baked;
+    private bool _moversDrawn;
 
     public Matrix4x4 LightViewProjection { get; private set; }
 
     public bool Load()
     {
-        uint fbo = Rlgl.LoadFramebuffer();
-        if (fbo == 0)
-        {
-            return false;
-        }
-        Rlgl.EnableFramebuffer(fbo);
-        uint depth = Rlgl.LoadTextureDepth(Size, Size, false);
-        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(fbo);
-        Rlgl.DisableFramebuffer();
-        _target = new RenderTexture2D
-        {
-            Id = fbo,
-            Texture = new Texture2D { Id = 0, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-            Depth = new Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1, Format = (PixelFormat)19 },
-        };
-        _ready = complete;
-        return complete;
+        _ready = _standing.Load(Size) & _frame.Load(Size);
+        return _ready;
     }
 
-    /// <summary>Opens the shadow pass; draw the casters with the depth material, then call <see cref="End"/>.</summary>
-    public bool Begin(Vector3 focusRl, Vector3 lightDirRl)
+    /// <summary>
+    /// Places the sun's square for this frame; true when the standing casters must be drawn again
+    /// (the square moved or <paramref name="standingKey"/>, what they look like, changed).
+    /// </summary>
+    public bool Place(Vector3 focusRl, Vector3 lightDirRl, int standingKey)
+    {
+        var up = MathF.Abs(lightDirRl.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        focusRl = SnapToSteps(focusRl, lightDirRl, up);
+        _sun = new Camera3D(focusRl - lightDirRl * Distance, focusRl, up, HalfExtent * 2f, CameraProjection.Orthographic);
+        _moversDrawn = false;
+        bool stale = !_baked || standingKey != _bakedStanding || !SameCamera(_sun, _bakedSun);
+        if (stale)
+        {
+            _bakedSun = _sun;
+            _bakedStanding = standingKey;
+            _baked = true;
+        }
+        return stale;
+    }
+
+    /// <summary>Opens the pass for the standing casters; draw them with the depth material, then <see cref="End"/>.</summary>
+    public bool BeginStanding() => Begin(_standing, clear: true);
+
+    /// <summary>Opens the pass for what moves, over a copy of the standing shadows.</summary>
+    public bool BeginMovers()
     {
         if (!_ready)
         {
             return false;
         }
-        var up = MathF.Abs(lightDirRl.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        focusRl = SnapToTexels(focusRl, lightDirRl, up);
-        var cam = new Camera3D(focusRl - lightDirRl * Distance, focusRl, up, HalfExtent * 2f, CameraProjection.Orthographic);
-        Raylib.BeginTextureMode(_target);
-        Rlgl.ClearScreenBuffers();
+        _frame.CopyFrom(_standing);
+        _moversDrawn = true;
+        return Begin(_frame, clear: false);
+    }
+
+    private bool Begin(DepthTarget target, bool clear)
+    {
+        if (!_ready)
+        {
+            return false;
+        }
+        Raylib.BeginTextureMode(target.Target);
+        if (clear)
+        {
+            Rlgl.ClearScreenBuffers();
+        }
         Rlgl.SetClipPlanes(Near, Far);
-        Raylib.BeginMode3D(cam);
+        Raylib.BeginMode3D(_sun);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         return true;
     }
 
-    /// <summary>Moves the focus in whole texels across the light's view, so shadows do not shimmer as the camera moves.</summary>
-    private static Vector3 SnapToTexels(Vector3 focus, Vector3 dir, Vector3 up)
+    /// <summary>
+    /// Moves the focus in whole steps (themselves whole texels) across the light's view and along it,
+    /// so shadows neither shimmer nor need redrawing while the camera moves within a step.
+    /// </summary>
+    private static Vector3 SnapToSteps(Vector3 focus, Vector3 dir, Vector3 up)
     {
         var right = Vector3.Normalize(Vector3.Cross(dir, up));
         var up2 = Vector3.Cross(right, dir);
-        float texel = HalfExtent * 2f / Size;
-        float a = MathF.Round(Vector3.Dot(focus, right) / texel) * texel;
-        float b = MathF.Round(Vector3.Dot(focus, up2) / texel) * texel;
-        float c = Vector3.Dot(focus, dir);
+        const float step = StepTexels * Texel;
+        float a = MathF.Round(Vector3.Dot(focus, right) / step) * step;
+        float b = MathF.Round(Vector3.Dot(focus, up2) / step) * step;
+        float c = MathF.Round(Vector3.Dot(focus, dir) / step) * step;
         return right * a + up2 * b + dir * c;
     }
+
+    private static bool SameCamera(Camera3D a, Camera3D b) => a.Position == b.Position && a.Target == b.Target && a.Up == b.Up;
 
     public void End()
     {
@@ -88,22 +124,18 @@ internal sealed class ShadowMap : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Binds the depth texture to its spare slot for the lit pass.</summary>
+    /// <summary>Binds this frame's depth to its spare slot for the lit pass.</summary>
     public void Bind()
     {
         Rlgl.ActiveTextureSlot(TextureSlot);
-        Rlgl.EnableTexture(_target.Depth.Id);
+        Rlgl.EnableTexture(_moversDrawn ? _frame.DepthId : _standing.DepthId);
         Rlgl.ActiveTextureSlot(0);
     }
 
     public void Dispose()
     {
-        if (_target.Id != 0)
-        {
-            Rlgl.UnloadFramebuffer(_target.Id);
-            Rlgl.UnloadTexture(_target.Depth.Id);
-            _target = default;
-        }
+        _standing.Dispose();
+        _frame.Dispose();
         _ready = false;
     }
 }

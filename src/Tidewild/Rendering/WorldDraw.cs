@@ -11,4 +11,6 @@ internal struct WorldDraw
     public RlColor color;
     public bool unlit;
     public bool castsShadow;
+    /// <summary>Part of something marked static (an island, plant or building): its shadow is kept between frames.</summary>
+    public bool standing;
 }
