@@ -108,7 +108,7 @@ public sealed partial class Runtime
         }
 
         RunPass(_updates, HookMask.Update);
-        scheduler.ResumeFrame(time);
+        scheduler.ResumeFrame(time, frameCount);
         RunPass(_lateUpdates, HookMask.LateUpdate);
 
         EndOfFrame();

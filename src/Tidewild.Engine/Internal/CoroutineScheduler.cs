@@ -3,7 +3,8 @@ namespace Tidewild.Engine;
 /// <summary>
 /// Holds sequences that wait for a frame, a moment of game time or a physics step. Waiters of
 /// one kind resume in the order in which they yielded; those that yield again during a resume
-/// pass wait for the next one.
+/// pass wait for the next one. A sequence that waits for a frame resumes in the frame after the
+/// one it yielded in, wherever it yielded (input, Start, a physics step, Update).
 /// </summary>
 internal sealed class CoroutineScheduler
 {
@@ -11,6 +12,8 @@ internal sealed class CoroutineScheduler
     {
         public Coroutine? co;
         public double due;
+        /// <summary>The first frame it may resume in.</summary>
+        public int frame;
     }
 
     private readonly List<Entry> _frame = new();
@@ -25,13 +28,18 @@ internal sealed class CoroutineScheduler
             _fixed.Add(new Entry { co = co });
             return;
         }
-        double due = yielded is WaitForSeconds w ? Runtime.Current.time + w.seconds : double.NegativeInfinity;
-        _frame.Add(new Entry { co = co, due = due });
+        var runtime = Runtime.Current;
+        if (yielded is WaitForSeconds w)
+        {
+            _frame.Add(new Entry { co = co, due = runtime.time + w.seconds });
+            return;
+        }
+        _frame.Add(new Entry { co = co, due = double.NegativeInfinity, frame = runtime.frameCount + 1 });
     }
 
-    public void ResumeFrame(double now) => Resume(_frame, now);
+    public void ResumeFrame(double now, int frame) => Resume(_frame, now, frame);
 
-    public void ResumeFixed() => Resume(_fixed, double.PositiveInfinity);
+    public void ResumeFixed() => Resume(_fixed, double.PositiveInfinity, int.MaxValue);
 
     public void Clear()
     {
@@ -39,7 +47,7 @@ internal sealed class CoroutineScheduler
         _fixed.Clear();
     }
 
-    private static void Resume(List<Entry> list, double now)
+    private static void Resume(List<Entry> list, double now, int frame)
     {
         int count = list.Count;
         double limit = now + Runtime.DueSlack;
@@ -55,7 +63,7 @@ internal sealed class CoroutineScheduler
                 list[i] = default;
                 continue;
             }
-            if (e.due > limit)
+            if (e.due > limit || e.frame > frame)
             {
                 continue;
             }

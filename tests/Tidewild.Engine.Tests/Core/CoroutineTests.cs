@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 
 namespace Tidewild.Engine.Tests.Core;
 
@@ -26,6 +27,67 @@ public class CoroutineTests
         log.Clear();
         e.Step(1, 0.001f);
         Assert.Equal(new[] { "a.Update", "a.step1", "a.LateUpdate" }, log);
+    }
+
+    /// <summary>Starts a sequence that yields null once, from the hook named in <see cref="from"/>, and logs by frame.</summary>
+    public sealed class NextFrameStarter : Behaviour
+    {
+        public string from = "";
+        public List<string> log = new();
+        private bool _begun;
+
+        public override void Start() => Begin("Start");
+        public override void FixedUpdate() => Begin("FixedUpdate");
+
+        public override void Update()
+        {
+            log.Add($"Update {Time.frameCount}");
+            Begin("Update");
+        }
+
+        public override void LateUpdate() => log.Add($"LateUpdate {Time.frameCount}");
+
+        public void Begin(string hook)
+        {
+            if (hook != from || _begun)
+            {
+                return;
+            }
+            _begun = true;
+            StartCoroutine(OneFrame());
+        }
+
+        private IEnumerator OneFrame()
+        {
+            log.Add($"started {Time.frameCount}");
+            yield return null;
+            log.Add($"resumed {Time.frameCount}");
+        }
+    }
+
+    [Theory]
+    [InlineData("Start")]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    [InlineData("input")]
+    public void NullResumesInTheFollowingFrameAfterUpdateWhereverTheSequenceStarted(string from)
+    {
+        var e = new EngineFixture();
+        var go = new GameObject("a");
+        var starter = go.AddComponent<NextFrameStarter>();
+        starter.from = from;
+        e.Step(1);
+        if (from == "input")
+        {
+            e.runtime.QueueInput(() => starter.Begin("input"));
+        }
+        e.Step(3);
+
+        int started = int.Parse(starter.log.Single(l => l.StartsWith("started", StringComparison.Ordinal))[8..], CultureInfo.InvariantCulture);
+        int at = starter.log.FindIndex(l => l.StartsWith("resumed", StringComparison.Ordinal));
+        Assert.Equal($"resumed {started + 1}", starter.log[at]);
+        Assert.Equal($"Update {started + 1}", starter.log[at - 1]);
+        Assert.Equal($"LateUpdate {started + 1}", starter.log[at + 1]);
     }
 
     [Fact]
