@@ -6,10 +6,11 @@ public sealed class LevelRun : IDisposable
     public readonly Runtime runtime;
     private readonly string _dir;
 
-    public LevelRun(int level, int seed = 1)
+    public LevelRun(int level, int seed = 1, Action<Runtime>? beforeLoad = null)
     {
         _dir = Path.Combine(Path.GetTempPath(), "tidewild-content-" + Guid.NewGuid().ToString("N"));
         runtime = Runtime.Reset(_dir);
+        beforeLoad?.Invoke(runtime);
         Random.InitState(seed);
         PlayerPrefs.SetInt("Level", level);
         SceneManager.SetSceneList(SceneList.Create());

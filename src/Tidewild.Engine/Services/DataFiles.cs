@@ -23,6 +23,9 @@ public sealed class DataFiles
     /// <summary>Told once, in one line, when writes start to fail (called on the writing thread).</summary>
     public Action<string>? onProblem;
 
+    /// <summary>The <see cref="problemCount"/> a screen last told the player about (kept here, so a new scene does not tell again).</summary>
+    public int problemsShown;
+
     /// <summary>For tests: runs in place of the disk write, and may throw as a disk would.</summary>
     public Action<string, byte[]>? writeHook;
 

@@ -23,7 +23,6 @@ public class SaveManager : Singleton<SaveManager>
     private float _sinceFlush;
     private int[]? _savedCosts;
     private bool _costsCleared;
-    private int _problemsShown;
 
     /// <summary>Runs between the save file's write and the preference store's (tests stop the world there).</summary>
     internal Action? betweenWrites;
@@ -31,7 +30,6 @@ public class SaveManager : Singleton<SaveManager>
     // Its own creation step does nothing: a SaveManager is registered only by the lookup.
     public override void Awake()
     {
-        _problemsShown = Runtime.Current.Files.problemCount;
     }
 
     /// <summary>Gathers the zones and sets every cost, from the save file or from the scene and the level.</summary>
@@ -166,15 +164,15 @@ public class SaveManager : Singleton<SaveManager>
     }
 
     /// <summary>Once per new trouble with the disk, the player reads what is wrong; play goes on.</summary>
-    private void ShowNewProblem()
+    private static void ShowNewProblem()
     {
         var files = Runtime.Current.Files;
         int count = files.problemCount;
-        if (count == _problemsShown)
+        if (count == files.problemsShown)
         {
             return;
         }
-        _problemsShown = count;
+        files.problemsShown = count;
         string? why = files.problem;
         var ui = Object.FindObjectOfType<UI.UIManager>();
         if (why != null && ui != null && ui.screenshotNotice != null)
