@@ -2,38 +2,53 @@ namespace Tidewild.Content.Art;
 
 /// <summary>
 /// Paints small RGBA sprites from filled shapes with soft (supersampled) edges. Coordinates are
-/// 0..1 across the icon, y down.
+/// 0..1 across the icon, y down. Shapes are only noted as they come; the pixels are painted when
+/// the sprite is asked for, unless the same shapes were painted before (see <see cref="IconStore"/>).
 /// </summary>
 public sealed class IconPainter
 {
     private const int Samples = 4;
     private readonly int _size;
-    private readonly float[] _rgba;
+    private readonly List<(Color color, Func<float, float, bool> inside)> _shapes = new();
+    private IconKey _key;
+    private float[] _rgba = Array.Empty<float>();
 
     public IconPainter(int size = 96)
     {
         _size = size;
-        _rgba = new float[size * size * 4];
+        _key = IconKey.Start(size);
     }
 
     public Sprite ToSprite(string name)
     {
+        var pixels = IconStore.Find(_key.Value, _size * _size * 4) ?? Paint();
+        return new Sprite { name = name, width = _size, height = _size, pixels = pixels };
+    }
+
+    private byte[] Paint()
+    {
+        _rgba = new float[_size * _size * 4];
+        foreach (var (color, inside) in _shapes)
+        {
+            Fill(color, inside);
+        }
         var pixels = new byte[_rgba.Length];
         for (int i = 0; i < pixels.Length; i++)
         {
             pixels[i] = (byte)Math.Clamp(MathF.Round(_rgba[i] * 255f), 0f, 255f);
         }
-        return new Sprite { name = name, width = _size, height = _size, pixels = pixels };
+        IconStore.Keep(_key.Value, pixels);
+        return pixels;
     }
 
     public void Circle(float cx, float cy, float r, Color c) =>
-        Fill(c, (x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r);
+        Note(Shape.Circle, c, new[] { cx, cy, r }, (x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r);
 
     public void Ellipse(float cx, float cy, float rx, float ry, Color c) =>
-        Fill(c, (x, y) => (x - cx) * (x - cx) / (rx * rx) + (y - cy) * (y - cy) / (ry * ry) <= 1f);
+        Note(Shape.Ellipse, c, new[] { cx, cy, rx, ry }, (x, y) => (x - cx) * (x - cx) / (rx * rx) + (y - cy) * (y - cy) / (ry * ry) <= 1f);
 
     public void RoundRect(float x0, float y0, float x1, float y1, float radius, Color c) =>
-        Fill(c, (x, y) =>
+        Note(Shape.RoundRect, c, new[] { x0, y0, x1, y1, radius }, (x, y) =>
         {
             float qx = MathF.Max(MathF.Max(x0 + radius - x, x - (x1 - radius)), 0f);
             float qy = MathF.Max(MathF.Max(y0 + radius - y, y - (y1 - radius)), 0f);
@@ -42,7 +57,7 @@ public sealed class IconPainter
 
     /// <summary>A convex or concave polygon (even-odd rule).</summary>
     public void Polygon(Color c, params (float x, float y)[] points) =>
-        Fill(c, (x, y) =>
+        Note(Shape.Polygon, c, points.SelectMany(p => new[] { p.x, p.y }).ToArray(), (x, y) =>
         {
             bool inside = false;
             for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
@@ -59,13 +74,34 @@ public sealed class IconPainter
 
     /// <summary>A thick line segment with round ends.</summary>
     public void Line(float ax, float ay, float bx, float by, float width, Color c) =>
-        Fill(c, (x, y) =>
+        Note(Shape.Line, c, new[] { ax, ay, bx, by, width }, (x, y) =>
         {
             float dx = bx - ax, dy = by - ay;
             float t = Math.Clamp(((x - ax) * dx + (y - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
             float px = ax + t * dx - x, py = ay + t * dy - y;
             return px * px + py * py <= width * width / 4f;
         });
+
+    private enum Shape
+    {
+        Circle,
+        Ellipse,
+        RoundRect,
+        Polygon,
+        Line,
+    }
+
+    /// <summary>Keeps a shape for painting; what it is, its numbers and its colour go into the sprite's key.</summary>
+    private void Note(Shape shape, Color c, float[] numbers, Func<float, float, bool> inside)
+    {
+        _key = _key.With((int)shape).With(numbers.Length);
+        foreach (float n in numbers)
+        {
+            _key = _key.With(n);
+        }
+        _key = _key.With(c.r).With(c.g).With(c.b).With(c.a);
+        _shapes.Add((c, inside));
+    }
 
     private void Fill(Color c, Func<float, float, bool> inside)
     {
