@@ -1,7 +1,7 @@
 using Tidewild.Game.Animals;
 using Tidewild.Game.Core;
 using Tidewild.Game.Tests.Fixtures;
-using static Tidewild.Game.Tests.Animals.AnimalKit;
+using static Tidewild.Game.Tests.Animals.AnimalBodyKit;
 
 namespace Tidewild.Game.Tests.Animals;
 

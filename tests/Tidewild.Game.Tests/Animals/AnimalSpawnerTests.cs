@@ -1,6 +1,6 @@
 using Tidewild.Game.Animals;
 using Tidewild.Game.Tests.Fixtures;
-using static Tidewild.Game.Tests.Animals.AnimalKit;
+using static Tidewild.Game.Tests.Animals.AnimalBodyKit;
 
 namespace Tidewild.Game.Tests.Animals;
 

@@ -1,5 +1,5 @@
 using Tidewild.Game.Animals;
-using static Tidewild.Game.Tests.Animals.AnimalKit;
+using static Tidewild.Game.Tests.Animals.AnimalBodyKit;
 
 namespace Tidewild.Game.Tests.Animals;
 

@@ -62,7 +62,7 @@ public sealed class CoreLevel
         var pool = new AnimalBody[poolSize];
         for (int i = 0; i < poolSize; i++)
         {
-            pool[i] = AnimalKit.Body("Animal" + i);
+            pool[i] = AnimalBodyKit.Body("Animal" + i);
             pool[i].sprite = UiScene.MakeSprite("icon" + i);
         }
         var asset = new SaveAnimals { name = "Hybrids", availableAnimals = pool };

@@ -8,7 +8,7 @@ public class CharacterTests
     public void The_first_frame_hands_the_joystick_over_with_its_background_hidden()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         rig.joystick.gameObject.SetActive(false);
         sim.Step();
         Assert.True(rig.character.move);
@@ -20,7 +20,7 @@ public class CharacterTests
     public void StopPlayer_hides_the_whole_joystick_and_stops_running()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         rig.animator.SetBool("isRunning", true);
         rig.joystick.SetInput(new Vector2(0f, 1f));
@@ -39,7 +39,7 @@ public class CharacterTests
     public void GetWeapon_shows_at_most_the_one_tool(int active, int shown)
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         rig.character.GetWeapon(2);
         rig.character.GetWeapon(active);
         Assert.Equal(shown, rig.ActiveTool());
@@ -49,7 +49,7 @@ public class CharacterTests
     public void Catching_and_releasing_an_animal_switches_tool_laser_and_controller()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         var animal = new GameObject("Animal").transform;
 
@@ -71,7 +71,7 @@ public class CharacterTests
     public void Releasing_while_empty_handed_changes_nothing_not_even_the_tool()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         rig.character.GetWeapon(1);
         rig.laser.endFX.SetActive(true);

@@ -10,13 +10,13 @@ public class GatheringTests
     private const int PastFirstHit = 20;
     private const int HitInterval = 27;
 
-    private static void Steer(CharacterRig rig, float x) => rig.character.direction = new Vector3(x, 0f, 0f);
+    private static void Steer(CharacterScene rig, float x) => rig.character.direction = new Vector3(x, 0f, 0f);
 
     [Fact]
     public void The_first_hit_lands_a_quarter_second_after_the_swing_with_the_tool_for_the_kind()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         var stone = rig.Node(ResType.Stone);
         rig.Offer(stone);
@@ -25,7 +25,7 @@ public class GatheringTests
         Assert.Equal(1, rig.ActiveTool());
         Assert.Equal("Stone", rig.State);
         sim.Step(PastFirstHit - BeforeFirstHit);
-        int damage = CharacterRig.StartDamage + 10;
+        int damage = CharacterScene.StartDamage + 10;
         Assert.Equal(100 - damage, stone.hp);
         Assert.Equal(damage, rig.character.damage);
         Assert.True(rig.hit.activeSelf);
@@ -37,7 +37,7 @@ public class GatheringTests
     public void Two_trees_a_second_joins_and_both_take_every_hit()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         var first = rig.Node(ResType.Wood);
         var second = rig.Node(ResType.Wood);
@@ -60,7 +60,7 @@ public class GatheringTests
     public void A_tree_used_up_by_a_hit_does_not_spare_the_next_one_of_the_group()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         var weak = rig.Node(ResType.Wood, hp: 3);
         var strong = rig.Node(ResType.Wood);
@@ -76,7 +76,7 @@ public class GatheringTests
     public void A_destroyed_node_of_the_group_is_skipped()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         var gone = rig.Node(ResType.Stone);
         var stone = rig.Node(ResType.Stone);
@@ -93,7 +93,7 @@ public class GatheringTests
     public void A_tree_and_a_stone_the_stone_waits_until_the_tree_is_left_then_is_hit()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         var tree = rig.Node(ResType.Wood);
         var stone = rig.Node(ResType.Stone);
@@ -125,7 +125,7 @@ public class GatheringTests
     public void A_used_up_tree_resets_and_the_waiting_stone_is_hit_next()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         var tree = rig.Node(ResType.Wood, hp: 3);
         var stone = rig.Node(ResType.Stone);
@@ -145,7 +145,7 @@ public class GatheringTests
     public void Steering_during_the_wind_up_cancels_with_no_damage_and_releases_every_node()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         var tree = rig.Node(ResType.Wood);
         var stone = rig.Node(ResType.Stone);
@@ -176,7 +176,7 @@ public class GatheringTests
     public void Steering_during_the_pause_waits_and_resumes_with_the_same_group()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         var first = rig.Node(ResType.Wood);
         var second = rig.Node(ResType.Wood);
@@ -207,7 +207,7 @@ public class GatheringTests
     public void Carrying_an_animal_ignores_offered_nodes()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         var animal = new GameObject("Animal").transform;
         rig.character.ChangeAnimator(animal);
@@ -226,7 +226,7 @@ public class GatheringTests
     public void Carrying_an_animal_a_running_group_goes_on_and_does_not_reset_when_it_runs_empty()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         var tree = rig.Node(ResType.Wood);
         var stone = rig.Node(ResType.Stone);
@@ -253,7 +253,7 @@ public class GatheringTests
     public void A_tree_takes_the_axes_damage_for_its_stored_level(int? storedLevel, int damage)
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         if (storedLevel is int level)
         {
             PlayerPrefs.SetInt("WeaponLevel0", level);
@@ -271,7 +271,7 @@ public class GatheringTests
     public void An_upgrade_counts_from_the_next_hit()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         var grass = rig.Node(ResType.Grass);
         rig.Offer(grass);
@@ -293,7 +293,7 @@ public class GatheringTests
     public void Each_hit_is_heard_with_the_tool_for_the_kind_when_it_lands(ResType kind, string cue)
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         rig.Offer(rig.Node(kind));
 
@@ -311,7 +311,7 @@ public class GatheringTests
     public void Mushrooms_and_fruit_are_picked_by_hand_with_the_first_tools_damage(ResType kind, string swing)
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         PlayerPrefs.SetInt("WeaponLevel0", 2);
         sim.Step();
         var node = rig.Node(kind);
@@ -327,7 +327,7 @@ public class GatheringTests
     public void Leaving_a_node_while_nothing_is_hit_still_resets()
     {
         using var sim = new Sim();
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         sim.Step();
         rig.animator.Play("Wood");
         rig.character.GetWeapon(0);

@@ -20,7 +20,7 @@ public class MovementTests
     /// <summary>A character on wide flat ground, facing +z, with the guide and analytics it reports to.</summary>
     private sealed class Field
     {
-        public readonly CharacterRig rig;
+        public readonly CharacterScene rig;
         public readonly GameObject guide = new("Guide");
         public readonly RecordingClient analytics = new();
 
@@ -31,7 +31,7 @@ public class MovementTests
             surface.shape = NavSurfaceShape.Rectangle;
             surface.size = new Vector2(200f, 200f);
             // The ground comes first: an agent enabled off the walkable region stays off.
-            rig = new CharacterRig(agentEnabled: true);
+            rig = new CharacterScene(agentEnabled: true);
             var ui = new GameObject("UIManager").AddComponent<UIManager>();
             ui.guide = guide;
             // Only the guide is needed of the HUD.
@@ -76,7 +76,7 @@ public class MovementTests
         field.rig.joystick.SetInput(new Vector2(0f, deflection));
         sim.Seconds(1f);
         // Just above the dead zone the character walks at about a tenth of full speed.
-        Assert.Equal(CharacterRig.Speed * deflection, field.Position.Z, 2);
+        Assert.Equal(CharacterScene.Speed * deflection, field.Position.Z, 2);
         Assert.Equal(0f, field.Position.X, 3);
         Assert.True(field.rig.animator.GetBool("isRunning"));
         Assert.Equal(deflection, field.rig.character.GetPlayerMovementSpeed(), 4);

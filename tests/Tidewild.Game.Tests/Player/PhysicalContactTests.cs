@@ -9,9 +9,9 @@ namespace Tidewild.Game.Tests.Player;
 /// <summary>The character meeting nodes and zones through real trigger contacts of the physics step.</summary>
 public class PhysicalContactTests
 {
-    private static CharacterRig Rig()
+    private static CharacterScene Rig()
     {
-        var rig = new CharacterRig(agentEnabled: false);
+        var rig = new CharacterScene(agentEnabled: false);
         rig.body.AddComponent<CapsuleCollider>();
         rig.body.AddComponent<Rigidbody>().isKinematic = true;
         rig.gameManager.level = 1;

@@ -18,7 +18,7 @@ public class TriggerResponseTests
 
     private sealed class World
     {
-        public readonly CharacterRig rig = new(agentEnabled: false);
+        public readonly CharacterScene rig = new(agentEnabled: false);
         public readonly UIManager ui;
 
         public World()

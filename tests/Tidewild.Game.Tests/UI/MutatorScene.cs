@@ -34,14 +34,14 @@ public sealed class MutatorScene
 
     private void Create(UiScene s, bool secondPaddockActive)
     {
-        var fox = AnimalKit.Body("Fox");
-        var owl = AnimalKit.Body("Owl");
+        var fox = AnimalBodyKit.Body("Fox");
+        var owl = AnimalBodyKit.Body("Owl");
         s.config.hybrids = new SaveAnimals { availableAnimals = new[] { fox, owl } };
 
         wild = new[]
         {
-            AnimalKit.Spawner(fox, fox, new Vector3(-5f, 0f, 0f)),
-            AnimalKit.Spawner(owl, owl, new Vector3(5f, 0f, 0f)),
+            AnimalBodyKit.Spawner(fox, fox, new Vector3(-5f, 0f, 0f)),
+            AnimalBodyKit.Spawner(owl, owl, new Vector3(5f, 0f, 0f)),
         };
         foreach (var w in wild)
         {

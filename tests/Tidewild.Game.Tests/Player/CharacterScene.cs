@@ -8,7 +8,7 @@ namespace Tidewild.Game.Tests.Player;
 /// A character with its tools, two animator controllers, laser, hit effect and joystick, plus the
 /// tuning it reads. Nodes are made by hand and offered by hand: the tests drive the character's side.
 /// </summary>
-internal sealed class CharacterRig
+internal sealed class CharacterScene
 {
     public const float Speed = 6f;
     public const float TurnRate = 180f;
@@ -28,7 +28,7 @@ internal sealed class CharacterRig
     public readonly AnimatorController carrying = Controller("Carrying");
     public readonly GameObject hit;
 
-    public CharacterRig(bool agentEnabled = true)
+    public CharacterScene(bool agentEnabled = true)
     {
         config = new GameObject("Config").AddComponent<Config>();
         config.characterMovementSpeed = Speed;

@@ -3,7 +3,7 @@ using Tidewild.Game.Animals;
 namespace Tidewild.Game.Tests.Animals;
 
 /// <summary>Builds small body and leg templates in code for the animal tests.</summary>
-public static class AnimalKit
+public static class AnimalBodyKit
 {
     public sealed class BodyOptions
     {
