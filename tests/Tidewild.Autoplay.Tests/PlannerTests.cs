@@ -71,7 +71,7 @@ public sealed class PlannerTests
     }
 
     [Fact]
-    public void Where_straight_out_is_sea_it_steps_out_onto_ground_and_in_the_end_gives_up()
+    public void WhereStraightOutIsSeaItStepsOutOntoGroundAndInTheEndGivesUp()
     {
         // At the island's edge, on the sea side of the incubator, whose screen never opens.
         WalkerAt(new Vector3(4.9f, 0f, 0f));
@@ -85,7 +85,7 @@ public sealed class PlannerTests
     }
 
     [Fact]
-    public void A_tower_of_unknown_size_gets_all_the_incubator_misses()
+    public void ATowerOfUnknownSizeGetsAllTheIncubatorMisses()
     {
         // An empty tower shows no ring, so its size is unknown; the incubator misses 40 energy.
         WalkerAt(Vector3.Zero);

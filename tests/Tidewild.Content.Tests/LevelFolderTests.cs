@@ -19,7 +19,7 @@ public sealed class LevelFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_gap_in_the_level_numbers_names_the_missing_file()
+    public void AGapInTheLevelNumbersNamesTheMissingFile()
     {
         CopyLevels(1, 2, 4);
 
@@ -30,7 +30,7 @@ public sealed class LevelFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_level_that_is_a_folder_cannot_be_read()
+    public void ALevelThatIsAFolderCannotBeRead()
     {
         CopyLevels(1, 2);
         Directory.CreateDirectory(Path.Combine(_folder, "level3.json"));
@@ -42,7 +42,7 @@ public sealed class LevelFolderTests : IDisposable
     }
 
     [Fact]
-    public void Names_that_are_not_a_level_number_are_left_alone()
+    public void NamesThatAreNotALevelNumberAreLeftAlone()
     {
         CopyLevels(1, 2);
         File.WriteAllText(Path.Combine(_folder, "level07.json"), "broken");
@@ -53,7 +53,7 @@ public sealed class LevelFolderTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_folder_has_no_levels()
+    public void AnEmptyFolderHasNoLevels()
     {
         var e = Assert.Throws<LevelFormatException>(() => SceneList.LoadLevels(_folder));
 

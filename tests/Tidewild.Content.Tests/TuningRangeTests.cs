@@ -60,7 +60,7 @@ public class TuningRangeTests
     [InlineData("nodes[2].cooldown", -1, "from 0 to 600")]
     [InlineData("incubatorEnergy", 0, "from 1 to 10000")]
     [InlineData("incubatorBio", 100000, "from 1 to 10000")]
-    public void A_value_out_of_range_names_the_field_and_its_range(string field, double value, string range)
+    public void AValueOutOfRangeNamesTheFieldAndItsRange(string field, double value, string range)
     {
         var level = Level1();
         Set(level, field, value);
@@ -74,7 +74,7 @@ public class TuningRangeTests
     [Theory]
     [InlineData("capacity", 0)]
     [InlineData("portion", 20000)]
-    public void An_energy_building_store_out_of_range_is_refused(string field, int value)
+    public void AnEnergyBuildingStoreOutOfRangeIsRefused(string field, int value)
     {
         var level = Level1();
         level["buildings"]!.AsArray().First(b => b!["kind"]!.GetValue<string>() == "Energy")![field] = value;
@@ -86,7 +86,7 @@ public class TuningRangeTests
     }
 
     [Fact]
-    public void Values_at_the_bounds_load_and_pass_the_checks()
+    public void ValuesAtTheBoundsLoadAndPassTheChecks()
     {
         var level = Level1();
         Set(level, "characterMovementSpeed", 50);

@@ -44,7 +44,7 @@ public sealed class SoundRenderTests : IClassFixture<RenderedSounds>
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void Each_effect_is_heard_unclipped_and_begins_and_ends_in_silence(string cue)
+    public void EachEffectIsHeardUnclippedAndBeginsAndEndsInSilence(string cue)
     {
         var clip = _sounds.bank.Effect(cue);
         Assert.NotNull(clip);
@@ -65,7 +65,7 @@ public sealed class SoundRenderTests : IClassFixture<RenderedSounds>
     }
 
     [Fact]
-    public void Stone_rings_brighter_than_wood_and_clicks_stay_softer_than_the_win()
+    public void StoneRingsBrighterThanWoodAndClicksStaySofterThanTheWin()
     {
         double Centroid(string cue) => Stats(cue).centroid;
         Assert.True(Centroid(SoundCues.HitPickaxe) > 2 * Centroid(SoundCues.HitAxe));
@@ -76,7 +76,7 @@ public sealed class SoundRenderTests : IClassFixture<RenderedSounds>
 
     [Theory]
     [MemberData(nameof(Tracks))]
-    public void Each_music_loop_is_long_calm_unclipped_and_joins_without_a_click(string track)
+    public void EachMusicLoopIsLongCalmUnclippedAndJoinsWithoutAClick(string track)
     {
         var clip = _sounds.bank.Music(track);
         Assert.NotNull(clip);
@@ -102,7 +102,7 @@ public sealed class SoundRenderTests : IClassFixture<RenderedSounds>
     }
 
     [Fact]
-    public void Rendering_is_the_same_every_start()
+    public void RenderingIsTheSameEveryStart()
     {
         var again = new EffectSounds(SoundBank.DefaultSampleRate).Render(SoundCues.HitSickle)!;
         Assert.Equal(_sounds.bank.Effect(SoundCues.HitSickle)!.samples, again.samples);
@@ -111,7 +111,7 @@ public sealed class SoundRenderTests : IClassFixture<RenderedSounds>
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { (byte)'R', (byte)'I', (byte)'F', (byte)'F' })]
-    public void A_file_that_is_not_our_wav_is_refused(byte[] bytes)
+    public void AFileThatIsNotOurWavIsRefused(byte[] bytes)
     {
         Assert.Throws<InvalidDataException>(() => WavFile.Read(bytes));
     }

@@ -20,7 +20,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void A_fresh_engine_is_silent_and_has_heard_nothing()
+    public void AFreshEngineIsSilentAndHasHeardNothing()
     {
         Assert.IsType<SilentMixer>(Engine.Audio.mixer);
         Assert.Empty(Engine.Audio.requests);
@@ -30,7 +30,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void Effects_are_recorded_with_their_time_and_place_and_handed_to_the_mixer()
+    public void EffectsAreRecordedWithTheirTimeAndPlaceAndHandedToTheMixer()
     {
         var mixer = new LogMixer();
         Engine.Audio.mixer = mixer;
@@ -51,7 +51,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void Asking_for_the_track_already_playing_keeps_it_going()
+    public void AskingForTheTrackAlreadyPlayingKeepsItGoing()
     {
         var mixer = new LogMixer();
         Engine.Audio.mixer = mixer;
@@ -68,7 +68,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void A_mixer_set_later_starts_with_the_current_music_and_volumes()
+    public void AMixerSetLaterStartsWithTheCurrentMusicAndVolumes()
     {
         Engine.Audio.Music("play");
         Engine.Audio.musicVolume = 0.25f;
@@ -91,7 +91,7 @@ public sealed class AudioTests
     [InlineData(3f, 1f)]
     [InlineData(float.NaN, 0f)]
     [InlineData(float.PositiveInfinity, 1f)]
-    public void Volumes_stay_between_0_and_1(float asked, float kept)
+    public void VolumesStayBetween0And1(float asked, float kept)
     {
         Engine.Audio.effectsVolume = asked;
         Engine.Audio.musicVolume = asked;
@@ -100,7 +100,7 @@ public sealed class AudioTests
     }
 
     [Fact]
-    public void A_long_session_keeps_only_the_recent_requests()
+    public void ALongSessionKeepsOnlyTheRecentRequests()
     {
         for (int i = 0; i < 20000; i++)
         {

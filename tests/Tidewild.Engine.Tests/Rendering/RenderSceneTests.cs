@@ -7,7 +7,7 @@ public sealed class RenderSceneTests
     private readonly EngineFixture _e = new();
 
     [Fact]
-    public void Renderers_are_listed_once_awake_and_dropped_when_destroyed_templates_never()
+    public void RenderersAreListedOnceAwakeAndDroppedWhenDestroyedTemplatesNever()
     {
         var template = GameObject.CreateTemplate("Tree");
         template.AddComponent<MeshRenderer>();
@@ -28,7 +28,7 @@ public sealed class RenderSceneTests
     }
 
     [Fact]
-    public void Main_camera_and_light_skip_switched_off_ones()
+    public void MainCameraAndLightSkipSwitchedOffOnes()
     {
         var off = new GameObject("Off").AddComponent<Camera>();
         off.enabled = false;
@@ -43,7 +43,7 @@ public sealed class RenderSceneTests
     }
 
     [Fact]
-    public void An_effect_plays_again_from_the_start_when_its_object_is_activated_again()
+    public void AnEffectPlaysAgainFromTheStartWhenItsObjectIsActivatedAgain()
     {
         var go = new GameObject("Puff");
         var fx = go.AddComponent<ParticleEffect>();
@@ -62,7 +62,7 @@ public sealed class RenderSceneTests
     }
 
     [Fact]
-    public void A_looping_effect_keeps_playing_and_its_progress_wraps()
+    public void ALoopingEffectKeepsPlayingAndItsProgressWraps()
     {
         var fx = new GameObject("Sparkles").AddComponent<ParticleEffect>();
         fx.duration = 1f;

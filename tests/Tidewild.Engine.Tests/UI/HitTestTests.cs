@@ -45,7 +45,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void A_click_sounds_its_button_and_a_greyed_button_answers_with_its_refusal()
+    public void AClickSoundsItsButtonAndAGreyedButtonAnswersWithItsRefusal()
     {
         var (live, liveLog) = ButtonAt(_canvas, new Vector2(300f, 300f), new Vector2(100f, 100f), "live");
         var (greyed, greyedLog) = ButtonAt(_canvas, new Vector2(700f, 300f), new Vector2(100f, 100f), "greyed");
@@ -68,7 +68,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void A_click_hits_the_front_most_active_button()
+    public void AClickHitsTheFrontMostActiveButton()
     {
         var (under, underLog) = ButtonAt(_canvas, new Vector2(500f, 500f), new Vector2(300f, 300f), "under");
         var (over, overLog) = ButtonAt(_canvas, new Vector2(550f, 500f), new Vector2(100f, 100f), "over");
@@ -93,7 +93,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void A_child_graphic_of_a_button_counts_as_the_button_and_a_panel_in_front_blocks_it()
+    public void AChildGraphicOfAButtonCountsAsTheButtonAndAPanelInFrontBlocksIt()
     {
         var (button, log) = ButtonAt(_canvas, new Vector2(500f, 500f), new Vector2(300f, 100f), "b");
         Box(button.gameObject, new Vector2(150f, 50f), new Vector2(100f, 40f)).AddComponent<Text>();
@@ -109,7 +109,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void Clicks_run_at_the_next_input_step_and_only_when_released_over_the_pressed_button()
+    public void ClicksRunAtTheNextInputStepAndOnlyWhenReleasedOverThePressedButton()
     {
         var (button, log) = ButtonAt(_canvas, new Vector2(500f, 500f), new Vector2(200f, 200f), "b");
 
@@ -127,7 +127,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void A_press_on_a_button_hidden_earlier_in_the_same_dispatch_is_dropped()
+    public void APressOnAButtonHiddenEarlierInTheSameDispatchIsDropped()
     {
         // Two buttons at one spot of two screens: the first click closes its screen and opens the
         // other; a second click queued in the same frame must not reach the hidden first button twice.
@@ -142,7 +142,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void A_click_on_a_button_never_steers_and_a_click_beside_it_holds_the_joystick()
+    public void AClickOnAButtonNeverSteersAndAClickBesideItHoldsTheJoystick()
     {
         var (button, log) = ButtonAt(_canvas, new Vector2(500f, 500f), new Vector2(200f, 200f), "b");
         var stickObject = GameObject.CreateUI("Stick");
@@ -171,7 +171,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void A_hidden_joystick_ends_the_hold_and_reads_zero()
+    public void AHiddenJoystickEndsTheHoldAndReadsZero()
     {
         var stick = new GameObject("Stick").AddComponent<Joystick>();
         UIInput.PointerDown(Pixel(new Vector2(1000f, 500f)));
@@ -186,7 +186,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void Space_presses_the_shortcut_button_only_while_it_is_shown()
+    public void SpacePressesTheShortcutButtonOnlyWhileItIsShown()
     {
         var (catchButton, log) = ButtonAt(_canvas, new Vector2(500f, 500f), new Vector2(200f, 200f), "catch");
         catchButton.spaceShortcut = true;
@@ -202,7 +202,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void Escape_closes_the_latest_registered_screen_that_is_shown()
+    public void EscapeClosesTheLatestRegisteredScreenThatIsShown()
     {
         var log = new List<string>();
         var upgrade = new GameObject("Upgrade");
@@ -220,7 +220,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void Debug_menu_key_works_only_in_debug_builds()
+    public void DebugMenuKeyWorksOnlyInDebugBuilds()
     {
         int shown = 0;
         UIInput.RegisterDebugMenu(() => shown++);
@@ -235,7 +235,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void An_input_field_takes_focus_by_click_and_edits_its_text()
+    public void AnInputFieldTakesFocusByClickAndEditsItsText()
     {
         var fieldObject = Box(_canvas, new Vector2(500f, 500f), new Vector2(300f, 80f));
         var field = fieldObject.AddComponent<InputField>();

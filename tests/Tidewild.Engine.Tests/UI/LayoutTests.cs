@@ -39,7 +39,7 @@ public sealed class LayoutTests
     [InlineData(1920, 1080, 1f, 1920f)]
     [InlineData(1000, 1000, 0.9259f, 1080f)]
     [InlineData(2560, 1080, 1f, 2560f)]
-    public void Canvas_keeps_the_reference_height_and_scales_to_the_window(int w, int h, float scale, float width)
+    public void CanvasKeepsTheReferenceHeightAndScalesToTheWindow(int w, int h, float scale, float width)
     {
         var canvas = Canvas().GetComponent<Canvas>()!;
         UILayout.SetScreenSize(w, h);
@@ -50,7 +50,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void Rectangles_follow_anchors_pivot_position_and_size_through_the_parent_chain()
+    public void RectanglesFollowAnchorsPivotPositionAndSizeThroughTheParentChain()
     {
         UILayout.SetScreenSize(1920, 1080);
         var canvas = Canvas();
@@ -66,7 +66,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void Stretched_rectangles_follow_the_window_width_and_scale_about_the_pivot()
+    public void StretchedRectanglesFollowTheWindowWidthAndScaleAboutThePivot()
     {
         var canvas = Canvas();
         var bar = Widget(canvas, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 100f));
@@ -81,7 +81,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void SetParent_with_world_position_kept_keeps_the_rectangle_on_screen()
+    public void SetParentWithWorldPositionKeptKeepsTheRectangleOnScreen()
     {
         UILayout.SetScreenSize(1920, 1080);
         var canvas = Canvas();
@@ -102,7 +102,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void Layout_writes_canvas_positions_so_3D_children_sit_in_canvas_units()
+    public void LayoutWritesCanvasPositionsSo3DChildrenSitInCanvasUnits()
     {
         UILayout.SetScreenSize(1280, 720);
         var canvas = Canvas();
@@ -123,7 +123,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void Draw_order_is_hierarchy_order_depth_first_and_skips_inactive_widgets()
+    public void DrawOrderIsHierarchyOrderDepthFirstAndSkipsInactiveWidgets()
     {
         var canvas = Canvas();
         var back = Widget(canvas, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -143,7 +143,7 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void Effects_and_lines_under_a_canvas_take_their_place_in_the_draw_order()
+    public void EffectsAndLinesUnderACanvasTakeTheirPlaceInTheDrawOrder()
     {
         var canvas = Canvas();
         var back = Widget(canvas, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Image>();

@@ -38,7 +38,7 @@ public class CameraFollowTests
     }
 
     [Fact]
-    public void Settles_at_the_offset_with_the_joystick_released()
+    public void SettlesAtTheOffsetWithTheJoystickReleased()
     {
         using var sim = new Sim();
         var scene = Build();
@@ -49,7 +49,7 @@ public class CameraFollowTests
     }
 
     [Fact]
-    public void Settles_two_units_to_the_side_at_full_right_deflection()
+    public void SettlesTwoUnitsToTheSideAtFullRightDeflection()
     {
         using var sim = new Sim();
         var scene = Build();
@@ -60,7 +60,7 @@ public class CameraFollowTests
     }
 
     [Fact]
-    public void Covers_the_frames_share_of_the_way_and_lands_on_the_target_in_a_long_frame()
+    public void CoversTheFramesShareOfTheWayAndLandsOnTheTargetInALongFrame()
     {
         using var sim = new Sim();
         var scene = Build();
@@ -76,7 +76,7 @@ public class CameraFollowTests
     }
 
     [Fact]
-    public void A_camera_under_the_character_is_detached_and_keeps_its_offset()
+    public void ACameraUnderTheCharacterIsDetachedAndKeepsItsOffset()
     {
         using var sim = new Sim();
         var scene = Build(cameraUnderCharacter: true);
@@ -118,7 +118,7 @@ public class CameraFollowTests
     }
 
     [Fact]
-    public void Eases_in_from_part_of_the_way_back_at_level_start()
+    public void EasesInFromPartOfTheWayBackAtLevelStart()
     {
         using var sim = new Sim();
         var scene = Archipelago();
@@ -130,7 +130,7 @@ public class CameraFollowTests
     }
 
     [Fact]
-    public void Zooming_out_shows_every_island_and_zooming_in_comes_back_to_the_follow_distance()
+    public void ZoomingOutShowsEveryIslandAndZoomingInComesBackToTheFollowDistance()
     {
         using var sim = new Sim();
         var scene = Archipelago();

@@ -5,7 +5,7 @@ namespace Tidewild.Game.Tests.Player;
 public class CharacterTests
 {
     [Fact]
-    public void The_first_frame_hands_the_joystick_over_with_its_background_hidden()
+    public void TheFirstFrameHandsTheJoystickOverWithItsBackgroundHidden()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -17,7 +17,7 @@ public class CharacterTests
     }
 
     [Fact]
-    public void StopPlayer_hides_the_whole_joystick_and_stops_running()
+    public void StopPlayerHidesTheWholeJoystickAndStopsRunning()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -36,7 +36,7 @@ public class CharacterTests
     [InlineData(3, 3)]
     [InlineData(-1, -1)]
     [InlineData(7, -1)]
-    public void GetWeapon_shows_at_most_the_one_tool(int active, int shown)
+    public void GetWeaponShowsAtMostTheOneTool(int active, int shown)
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -46,7 +46,7 @@ public class CharacterTests
     }
 
     [Fact]
-    public void Catching_and_releasing_an_animal_switches_tool_laser_and_controller()
+    public void CatchingAndReleasingAnAnimalSwitchesToolLaserAndController()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -68,7 +68,7 @@ public class CharacterTests
     }
 
     [Fact]
-    public void Releasing_while_empty_handed_changes_nothing_not_even_the_tool()
+    public void ReleasingWhileEmptyHandedChangesNothingNotEvenTheTool()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);

@@ -33,14 +33,14 @@ public class CompactNumberTests
 
     [Theory]
     [MemberData(nameof(WorkedValues))]
-    public void Writes_the_compact_form(int n, string expected)
+    public void WritesTheCompactForm(int n, string expected)
     {
         Assert.Equal(expected, CompactNumber.Format(n));
     }
 
     [Theory]
     [MemberData(nameof(WorkedValues))]
-    public void Writes_a_decimal_point_under_a_culture_with_decimal_commas(int n, string expected)
+    public void WritesADecimalPointUnderACultureWithDecimalCommas(int n, string expected)
     {
         var saved = CultureInfo.CurrentCulture;
         var savedUi = CultureInfo.CurrentUICulture;
@@ -62,7 +62,7 @@ public class CompactNumberTests
     }
 
     [Fact]
-    public void Every_counter_and_widget_writes_the_same_form()
+    public void EveryCounterAndWidgetWritesTheSameForm()
     {
         using var sim = new Fixtures.Sim();
         var go = new GameObject("widgets");

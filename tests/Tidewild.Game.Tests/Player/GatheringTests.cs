@@ -13,7 +13,7 @@ public class GatheringTests
     private static void Steer(CharacterScene rig, float x) => rig.character.direction = new Vector3(x, 0f, 0f);
 
     [Fact]
-    public void The_first_hit_lands_a_quarter_second_after_the_swing_with_the_tool_for_the_kind()
+    public void TheFirstHitLandsAQuarterSecondAfterTheSwingWithTheToolForTheKind()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -34,7 +34,7 @@ public class GatheringTests
     }
 
     [Fact]
-    public void Two_trees_a_second_joins_and_both_take_every_hit()
+    public void TwoTreesASecondJoinsAndBothTakeEveryHit()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -57,7 +57,7 @@ public class GatheringTests
     }
 
     [Fact]
-    public void A_tree_used_up_by_a_hit_does_not_spare_the_next_one_of_the_group()
+    public void ATreeUsedUpByAHitDoesNotSpareTheNextOneOfTheGroup()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -73,7 +73,7 @@ public class GatheringTests
     }
 
     [Fact]
-    public void A_destroyed_node_of_the_group_is_skipped()
+    public void ADestroyedNodeOfTheGroupIsSkipped()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -90,7 +90,7 @@ public class GatheringTests
     }
 
     [Fact]
-    public void A_tree_and_a_stone_the_stone_waits_until_the_tree_is_left_then_is_hit()
+    public void ATreeAndAStoneTheStoneWaitsUntilTheTreeIsLeftThenIsHit()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -122,7 +122,7 @@ public class GatheringTests
     }
 
     [Fact]
-    public void A_used_up_tree_resets_and_the_waiting_stone_is_hit_next()
+    public void AUsedUpTreeResetsAndTheWaitingStoneIsHitNext()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -142,7 +142,7 @@ public class GatheringTests
     }
 
     [Fact]
-    public void Steering_during_the_wind_up_cancels_with_no_damage_and_releases_every_node()
+    public void SteeringDuringTheWindUpCancelsWithNoDamageAndReleasesEveryNode()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -173,7 +173,7 @@ public class GatheringTests
     }
 
     [Fact]
-    public void Steering_during_the_pause_waits_and_resumes_with_the_same_group()
+    public void SteeringDuringThePauseWaitsAndResumesWithTheSameGroup()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -204,7 +204,7 @@ public class GatheringTests
     }
 
     [Fact]
-    public void Carrying_an_animal_ignores_offered_nodes()
+    public void CarryingAnAnimalIgnoresOfferedNodes()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -223,7 +223,7 @@ public class GatheringTests
     }
 
     [Fact]
-    public void Carrying_an_animal_a_running_group_goes_on_and_does_not_reset_when_it_runs_empty()
+    public void CarryingAnAnimalARunningGroupGoesOnAndDoesNotResetWhenItRunsEmpty()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -250,7 +250,7 @@ public class GatheringTests
     [InlineData(null, 3)]
     [InlineData(2, 3 + 2 * 2)]
     [InlineData(3, 3 + 3 * 2)]
-    public void A_tree_takes_the_axes_damage_for_its_stored_level(int? storedLevel, int damage)
+    public void ATreeTakesTheAxesDamageForItsStoredLevel(int? storedLevel, int damage)
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -268,7 +268,7 @@ public class GatheringTests
     }
 
     [Fact]
-    public void An_upgrade_counts_from_the_next_hit()
+    public void AnUpgradeCountsFromTheNextHit()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -290,7 +290,7 @@ public class GatheringTests
     [InlineData(ResType.Grass, SoundCues.HitSickle)]
     [InlineData(ResType.Mushroom, SoundCues.Pluck)]
     [InlineData(ResType.Fruit, SoundCues.Pluck)]
-    public void Each_hit_is_heard_with_the_tool_for_the_kind_when_it_lands(ResType kind, string cue)
+    public void EachHitIsHeardWithTheToolForTheKindWhenItLands(ResType kind, string cue)
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -308,7 +308,7 @@ public class GatheringTests
     [Theory]
     [InlineData(ResType.Mushroom, "Pickup")]
     [InlineData(ResType.Fruit, "Stone")]
-    public void Mushrooms_and_fruit_are_picked_by_hand_with_the_first_tools_damage(ResType kind, string swing)
+    public void MushroomsAndFruitArePickedByHandWithTheFirstToolsDamage(ResType kind, string swing)
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);
@@ -324,7 +324,7 @@ public class GatheringTests
     }
 
     [Fact]
-    public void Leaving_a_node_while_nothing_is_hit_still_resets()
+    public void LeavingANodeWhileNothingIsHitStillResets()
     {
         using var sim = new Sim();
         var rig = new CharacterScene(agentEnabled: false);

@@ -49,7 +49,7 @@ public class MovementTests
     [InlineData(0.1f, 0f)]
     [InlineData(0f, -0.1f)]
     [InlineData(0.05f, 0.05f)]
-    public void A_deflection_of_a_tenth_or_less_neither_moves_nor_turns(float x, float y)
+    public void ADeflectionOfATenthOrLessNeitherMovesNorTurns(float x, float y)
     {
         using var sim = new Sim();
         var field = new Field();
@@ -68,7 +68,7 @@ public class MovementTests
     [InlineData(0.11f)]
     [InlineData(0.5f)]
     [InlineData(1f)]
-    public void The_speed_grows_with_the_deflection(float deflection)
+    public void TheSpeedGrowsWithTheDeflection(float deflection)
     {
         using var sim = new Sim();
         var field = new Field();
@@ -85,7 +85,7 @@ public class MovementTests
     [Theory]
     [InlineData(1f)]
     [InlineData(0.2f)]
-    public void The_turn_rate_is_the_same_at_any_deflection_and_the_turn_stops_on_release(float deflection)
+    public void TheTurnRateIsTheSameAtAnyDeflectionAndTheTurnStopsOnRelease(float deflection)
     {
         using var sim = new Sim();
         var field = new Field();
@@ -104,7 +104,7 @@ public class MovementTests
     }
 
     [Fact]
-    public void The_first_movement_hides_the_guide_and_sends_the_start_event_once()
+    public void TheFirstMovementHidesTheGuideAndSendsTheStartEventOnce()
     {
         using var sim = new Sim();
         var field = new Field(level: 4);
@@ -122,7 +122,7 @@ public class MovementTests
     }
 
     [Fact]
-    public void After_StopPlayer_the_last_direction_stands_until_the_character_follows_the_joystick_again()
+    public void AfterStopPlayerTheLastDirectionStandsUntilTheCharacterFollowsTheJoystickAgain()
     {
         using var sim = new Sim();
         var field = new Field();
@@ -144,7 +144,7 @@ public class MovementTests
     }
 
     [Fact]
-    public void A_step_of_movement_allocates_nothing()
+    public void AStepOfMovementAllocatesNothing()
     {
         using var sim = new Sim();
         var field = new Field();

@@ -19,7 +19,7 @@ public class PhysicalContactTests
     }
 
     [Fact]
-    public void A_tree_in_front_offers_itself_is_hit_stage_by_stage_and_the_character_resets_when_it_is_used_up()
+    public void ATreeInFrontOffersItselfIsHitStageByStageAndTheCharacterResetsWhenItIsUsedUp()
     {
         using var sim = new Sim();
         var rig = Rig();
@@ -56,7 +56,7 @@ public class PhysicalContactTests
     }
 
     [Fact]
-    public void Walking_into_a_zone_pays_and_walking_out_stops()
+    public void WalkingIntoAZonePaysAndWalkingOutStops()
     {
         using var sim = new Sim();
         var rig = Rig();

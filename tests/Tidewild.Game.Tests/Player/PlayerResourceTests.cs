@@ -21,7 +21,7 @@ public class PlayerResourceTests
     }
 
     [Fact]
-    public void A_change_shows_the_compact_amount_and_stores_it_under_the_counters_index()
+    public void AChangeShowsTheCompactAmountAndStoresItUnderTheCountersIndex()
     {
         using var sim = new Sim();
         // The key follows the position in the HUD, not the declared kind.
@@ -39,7 +39,7 @@ public class PlayerResourceTests
     }
 
     [Fact]
-    public void The_first_counter_writes_Res0()
+    public void TheFirstCounterWritesRes0()
     {
         using var sim = new Sim();
         var counter = MakeCounter(sim);
@@ -48,7 +48,7 @@ public class PlayerResourceTests
     }
 
     [Fact]
-    public void A_change_pulses_the_text_for_a_fifth_of_a_second()
+    public void AChangePulsesTheTextForAFifthOfASecond()
     {
         using var sim = new Sim();
         var counter = MakeCounter(sim);
@@ -63,7 +63,7 @@ public class PlayerResourceTests
     }
 
     [Fact]
-    public void A_change_during_a_pulse_starts_the_fifth_of_a_second_again()
+    public void AChangeDuringAPulseStartsTheFifthOfASecondAgain()
     {
         using var sim = new Sim();
         var counter = MakeCounter(sim);
@@ -79,7 +79,7 @@ public class PlayerResourceTests
     }
 
     [Fact]
-    public void Adding_zero_rewrites_text_and_store_without_a_pulse()
+    public void AddingZeroRewritesTextAndStoreWithoutAPulse()
     {
         using var sim = new Sim();
         var counter = MakeCounter(sim);

@@ -31,7 +31,7 @@ public class ResUITests
     [InlineData(0, 40, "0", 1f)]
     [InlineData(40, 40, "40", 0f)]
     [InlineData(1500, 2000, "1.50k", 0.25f)]
-    public void OpenFill_shows_what_is_left_and_fills_what_is_paid(int cost, int maxCost, string text, float fill)
+    public void OpenFillShowsWhatIsLeftAndFillsWhatIsPaid(int cost, int maxCost, string text, float fill)
     {
         using var sim = new Sim();
         var widget = MakeWidget();
@@ -44,7 +44,7 @@ public class ResUITests
     [InlineData(30, 100, true, "70", 0.3f)]
     [InlineData(30, 100, false, "30", 0.3f)]
     [InlineData(2500, 10000, true, "7.50k", 0.25f)]
-    public void InBuildFill_fills_what_is_held(int count, int maxCount, bool minus, string text, float fill)
+    public void InBuildFillFillsWhatIsHeld(int count, int maxCount, bool minus, string text, float fill)
     {
         using var sim = new Sim();
         var widget = MakeWidget();
@@ -54,7 +54,7 @@ public class ResUITests
     }
 
     [Fact]
-    public void Full_writes_FULL_and_keeps_the_fill()
+    public void FullWritesFULLAndKeepsTheFill()
     {
         using var sim = new Sim();
         var widget = MakeWidget();
@@ -65,7 +65,7 @@ public class ResUITests
     }
 
     [Fact]
-    public void SetIcon_takes_the_sprite_and_its_own_size()
+    public void SetIconTakesTheSpriteAndItsOwnSize()
     {
         using var sim = new Sim();
         var widget = MakeWidget();
@@ -75,7 +75,7 @@ public class ResUITests
     }
 
     [Fact]
-    public void Editing_the_kind_in_the_editor_updates_the_icon()
+    public void EditingTheKindInTheEditorUpdatesTheIcon()
     {
         using var sim = new Sim();
         var widget = MakeWidget();

@@ -6,7 +6,7 @@ namespace Tidewild.Game.Tests.Player;
 public class RotatorTests
 {
     [Fact]
-    public void Turns_a_quarter_turn_per_second_about_its_own_vertical_axis()
+    public void TurnsAQuarterTurnPerSecondAboutItsOwnVerticalAxis()
     {
         using var sim = new Sim();
         var go = new GameObject("spinner");
@@ -23,7 +23,7 @@ public class RotatorTests
     }
 
     [Fact]
-    public void A_random_rotator_draws_each_rate_between_minus_and_plus_135()
+    public void ARandomRotatorDrawsEachRateBetweenMinusAndPlus135()
     {
         using var sim = new Sim(7);
         var rates = new List<float>();

@@ -73,7 +73,7 @@ public class TriggerResponseTests
     }
 
     [Fact]
-    public void Entering_a_zone_pays_into_every_unpaid_entry_and_leaving_stops_it()
+    public void EnteringAZonePaysIntoEveryUnpaidEntryAndLeavingStopsIt()
     {
         using var sim = new Sim();
         var world = new World();
@@ -99,7 +99,7 @@ public class TriggerResponseTests
     }
 
     [Fact]
-    public void A_zone_with_fewer_than_three_entries_pays_into_those_it_has()
+    public void AZoneWithFewerThanThreeEntriesPaysIntoThoseItHas()
     {
         using var sim = new Sim();
         var world = new World();
@@ -115,7 +115,7 @@ public class TriggerResponseTests
     [InlineData("UnlockingZone")]
     [InlineData("EnergyBuilding")]
     [InlineData("Untagged")]
-    public void A_tagged_volume_without_its_component_does_nothing(string tag)
+    public void ATaggedVolumeWithoutItsComponentDoesNothing(string tag)
     {
         using var sim = new Sim();
         var world = new World();
@@ -131,7 +131,7 @@ public class TriggerResponseTests
     }
 
     [Fact]
-    public void Entering_an_energy_building_refills_it_and_leaving_stops_all_its_sequences()
+    public void EnteringAnEnergyBuildingRefillsItAndLeavingStopsAllItsSequences()
     {
         using var sim = new Sim();
         var world = new World();

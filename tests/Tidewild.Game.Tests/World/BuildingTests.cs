@@ -26,7 +26,7 @@ public class BuildingTests
         b.border.activeSelf && b.unlockingZone!.resParent.activeSelf && b.unlockingZone.ellipse.activeSelf;
 
     [Fact]
-    public void The_model_is_hidden_on_the_first_frame_and_the_building_attaches_to_its_island_one_step_later()
+    public void TheModelIsHiddenOnTheFirstFrameAndTheBuildingAttachesToItsIslandOneStepLater()
     {
         using var sim = new Sim();
         var (kit, b) = Town(sim, new[] { 5, 0, 0 });
@@ -42,7 +42,7 @@ public class BuildingTests
     }
 
     [Fact]
-    public void The_ground_ray_steps_past_the_buildings_own_collider()
+    public void TheGroundRayStepsPastTheBuildingsOwnCollider()
     {
         using var sim = new Sim();
         var (_, b) = Town(sim, new[] { 5, 0, 0 });
@@ -58,7 +58,7 @@ public class BuildingTests
     }
 
     [Fact]
-    public void Building_one_is_on_show_from_the_start_and_the_others_wait_their_turn()
+    public void BuildingOneIsOnShowFromTheStartAndTheOthersWaitTheirTurn()
     {
         using var sim = new Sim();
         var (_, b) = Town(sim, new[] { 5, 0, 0 }, new[] { 5, 0, 0 }, new[] { 5, 0, 0 });
@@ -81,7 +81,7 @@ public class BuildingTests
     }
 
     [Fact]
-    public void A_building_with_nothing_left_to_pay_opens_without_the_bounce_and_shows_the_next_zone()
+    public void ABuildingWithNothingLeftToPayOpensWithoutTheBounceAndShowsTheNextZone()
     {
         using var sim = new Sim();
         var (_, b) = Town(sim, new[] { 0, 0, 0 }, new[] { 5, 0, 0 });
@@ -103,7 +103,7 @@ public class BuildingTests
     }
 
     [Fact]
-    public void Paying_a_building_off_bounces_its_model_and_puts_the_next_zone_on_show()
+    public void PayingABuildingOffBouncesItsModelAndPutsTheNextZoneOnShow()
     {
         using var sim = new Sim();
         var (kit, b) = Town(sim, new[] { 3, 0, 0 }, new[] { 5, 0, 0 });
@@ -156,7 +156,7 @@ public class BuildingTests
     }
 
     [Fact]
-    public void A_building_over_a_locked_island_is_hidden_with_it_and_back_when_it_opens()
+    public void ABuildingOverALockedIslandIsHiddenWithItAndBackWhenItOpens()
     {
         using var sim = new Sim();
         var (kit, island, building) = BuildingOnLockedIsland();
@@ -172,7 +172,7 @@ public class BuildingTests
     }
 
     [Fact]
-    public void A_building_paid_before_a_restart_opens_again_with_its_island()
+    public void ABuildingPaidBeforeARestartOpensAgainWithItsIsland()
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "tidewild-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -209,7 +209,7 @@ public class BuildingTests
     }
 
     [Fact]
-    public void A_zone_whose_turn_comes_while_its_island_is_locked_waits_for_the_island()
+    public void AZoneWhoseTurnComesWhileItsIslandIsLockedWaitsForTheIsland()
     {
         using var sim = new Sim();
         var kit = new WorldKit();
@@ -234,7 +234,7 @@ public class BuildingTests
     }
 
     [Fact]
-    public void Editing_the_building_costs_copies_them_into_its_zone()
+    public void EditingTheBuildingCostsCopiesThemIntoItsZone()
     {
         using var sim = new Sim();
         var kit = new WorldKit();

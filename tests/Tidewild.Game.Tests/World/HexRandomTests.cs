@@ -37,7 +37,7 @@ public class HexRandomTests
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
-    public void Three_positions_get_each_of_three_templates_once_whatever_the_draws(int seed)
+    public void ThreePositionsGetEachOfThreeTemplatesOnceWhateverTheDraws(int seed)
     {
         using var sim = new Sim(seed);
         var (root, hex) = Layout(3, 3);
@@ -54,7 +54,7 @@ public class HexRandomTests
     }
 
     [Fact]
-    public void Stored_choices_come_back()
+    public void StoredChoicesComeBack()
     {
         using var sim = new Sim();
         PlayerPrefs.SetInt("RandomHex0", 2);
@@ -76,7 +76,7 @@ public class HexRandomTests
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
-    public void A_stored_zero_is_a_choice_and_is_not_drawn_again(int seed)
+    public void AStoredZeroIsAChoiceAndIsNotDrawnAgain(int seed)
     {
         using var sim = new Sim(seed);
         PlayerPrefs.SetInt("RandomHex0", 0);
@@ -92,7 +92,7 @@ public class HexRandomTests
     [InlineData(3)]
     [InlineData(-1)]
     [InlineData(int.MaxValue)]
-    public void A_stored_index_out_of_range_counts_as_absent(int stored)
+    public void AStoredIndexOutOfRangeCountsAsAbsent(int stored)
     {
         using var sim = new Sim();
         PlayerPrefs.SetInt("RandomHex0", stored);
@@ -106,7 +106,7 @@ public class HexRandomTests
     }
 
     [Fact]
-    public void Fewer_templates_than_positions_leave_the_extra_positions_empty()
+    public void FewerTemplatesThanPositionsLeaveTheExtraPositionsEmpty()
     {
         using var sim = new Sim();
         var (root, hex) = Layout(4, 2);
@@ -121,7 +121,7 @@ public class HexRandomTests
     }
 
     [Fact]
-    public void A_group_is_placed_under_its_position_at_the_template_offset()
+    public void AGroupIsPlacedUnderItsPositionAtTheTemplateOffset()
     {
         using var sim = new Sim();
         var (root, hex) = Layout(1, 1);

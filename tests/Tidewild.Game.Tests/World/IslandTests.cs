@@ -5,7 +5,7 @@ namespace Tidewild.Game.Tests.World;
 public class IslandTests
 {
     [Fact]
-    public void Bounce_grows_past_the_authored_scale_and_settles_back()
+    public void BounceGrowsPastTheAuthoredScaleAndSettlesBack()
     {
         using var sim = new Sim();
         var kit = new WorldKit();
@@ -41,7 +41,7 @@ public class IslandTests
     }
 
     [Fact]
-    public void Start_island_switches_its_zone_off_and_shows_only_its_neighbours()
+    public void StartIslandSwitchesItsZoneOffAndShowsOnlyItsNeighbours()
     {
         using var sim = new Sim();
         var kit = new WorldKit();
@@ -66,7 +66,7 @@ public class IslandTests
     }
 
     [Fact]
-    public void Island_with_nothing_left_to_pay_opens_without_the_bounce_two_steps_after_its_first_frame()
+    public void IslandWithNothingLeftToPayOpensWithoutTheBounceTwoStepsAfterItsFirstFrame()
     {
         using var sim = new Sim();
         var kit = new WorldKit();
@@ -91,7 +91,7 @@ public class IslandTests
     }
 
     [Fact]
-    public void Start_island_with_nothing_left_to_pay_counts_as_unlocked()
+    public void StartIslandWithNothingLeftToPayCountsAsUnlocked()
     {
         using var sim = new Sim();
         var kit = new WorldKit();
@@ -105,7 +105,7 @@ public class IslandTests
     }
 
     [Fact]
-    public void A_second_unlock_after_opening_does_nothing()
+    public void ASecondUnlockAfterOpeningDoesNothing()
     {
         using var sim = new Sim();
         var kit = new WorldKit();
@@ -127,7 +127,7 @@ public class IslandTests
     }
 
     [Fact]
-    public void Editing_the_island_costs_copies_them_into_its_zone()
+    public void EditingTheIslandCostsCopiesThemIntoItsZone()
     {
         using var sim = new Sim();
         var kit = new WorldKit();

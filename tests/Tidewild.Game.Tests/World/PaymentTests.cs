@@ -53,7 +53,7 @@ public class PaymentTests
     [InlineData(25, 1000, 24, new[] { 2, 1, 1 })]
     [InlineData(100, 1000, 50, new[] { 5, 4, 4, 4 })]
     [InlineData(1000, 5000, 104, new[] { 41, 39, 37, 36 })]
-    public void With_enough_stock_a_cost_is_paid_in_shrinking_chunks(int cost, int stock, int steps, int[] first)
+    public void WithEnoughStockACostIsPaidInShrinkingChunks(int cost, int stock, int steps, int[] first)
     {
         using var sim = new Sim();
         var (kit, _, zone) = ShownIsland(sim, cost, 0, 0);
@@ -80,7 +80,7 @@ public class PaymentTests
     }
 
     [Fact]
-    public void A_short_stock_pays_what_it_can_and_then_idles()
+    public void AShortStockPaysWhatItCanAndThenIdles()
     {
         using var sim = new Sim();
         var (kit, island, zone) = ShownIsland(sim, 100, 0, 0);
@@ -103,7 +103,7 @@ public class PaymentTests
     }
 
     [Fact]
-    public void Leaving_between_payments_stops_them_and_items_in_flight_still_land()
+    public void LeavingBetweenPaymentsStopsThemAndItemsInFlightStillLand()
     {
         using var sim = new Sim();
         var (kit, _, zone) = ShownIsland(sim, 100, 0, 0);
@@ -129,7 +129,7 @@ public class PaymentTests
     }
 
     [Fact]
-    public void The_zone_opens_only_when_its_last_entry_is_paid()
+    public void TheZoneOpensOnlyWhenItsLastEntryIsPaid()
     {
         using var sim = new Sim();
         var (kit, island, zone) = ShownIsland(sim, 3, 5, 0);
@@ -173,7 +173,7 @@ public class PaymentTests
     }
 
     [Fact]
-    public void Two_entries_of_one_kind_never_take_the_counter_below_zero()
+    public void TwoEntriesOfOneKindNeverTakeTheCounterBelowZero()
     {
         using var sim = new Sim();
         var (kit, _, zone) = ShownIsland(sim, 100, 100, 0);
@@ -188,7 +188,7 @@ public class PaymentTests
     }
 
     [Fact]
-    public void An_entry_with_nothing_to_pay_hides_with_its_indicator_and_is_never_started()
+    public void AnEntryWithNothingToPayHidesWithItsIndicatorAndIsNeverStarted()
     {
         using var sim = new Sim();
         var (kit, _, zone) = ShownIsland(sim, 0, 4, 0);
@@ -203,7 +203,7 @@ public class PaymentTests
     }
 
     [Fact]
-    public void A_restored_part_cost_shows_as_a_fresh_unpaid_cost()
+    public void ARestoredPartCostShowsAsAFreshUnpaidCost()
     {
         using var sim = new Sim();
         var kit = new WorldKit();
@@ -220,7 +220,7 @@ public class PaymentTests
     }
 
     [Fact]
-    public void Entering_again_without_leaving_keeps_one_payment_rhythm()
+    public void EnteringAgainWithoutLeavingKeepsOnePaymentRhythm()
     {
         using var sim = new Sim();
         var (kit, _, zone) = ShownIsland(sim, 100, 0, 0);

@@ -9,7 +9,7 @@ public class ZoneTriggerTests
     private const int Wood = 0;
 
     [Fact]
-    public void Walking_into_a_shown_zone_pays_and_walking_out_stops()
+    public void WalkingIntoAShownZonePaysAndWalkingOutStops()
     {
         using var sim = new Sim();
         var kit = new WorldKit();
@@ -30,7 +30,7 @@ public class ZoneTriggerTests
     }
 
     [Fact]
-    public void An_island_zone_shown_while_the_character_stands_in_it_takes_payment_without_stepping_out()
+    public void AnIslandZoneShownWhileTheCharacterStandsInItTakesPaymentWithoutSteppingOut()
     {
         using var sim = new Sim();
         var kit = new WorldKit();
@@ -54,7 +54,7 @@ public class ZoneTriggerTests
     }
 
     [Fact]
-    public void A_building_zone_shown_while_the_character_stands_in_it_takes_payment_without_stepping_out()
+    public void ABuildingZoneShownWhileTheCharacterStandsInItTakesPaymentWithoutSteppingOut()
     {
         using var sim = new Sim();
         var kit = new WorldKit();

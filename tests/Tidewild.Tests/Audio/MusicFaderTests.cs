@@ -11,7 +11,7 @@ public class MusicFaderTests
         new(name, Enumerable.Repeat(value, length).ToArray(), Rate, loops: true);
 
     [Fact]
-    public void A_loop_plays_round_and_round_without_a_gap()
+    public void ALoopPlaysRoundAndRoundWithoutAGap()
     {
         var ramp = new SoundClip("ramp", new[] { 0.1f, 0.2f, 0.3f }, Rate, loops: true);
         var fader = new MusicFader(Rate);
@@ -28,7 +28,7 @@ public class MusicFaderTests
     }
 
     [Fact]
-    public void A_new_track_fades_in_while_the_old_one_fades_out()
+    public void ANewTrackFadesInWhileTheOldOneFadesOut()
     {
         var fader = new MusicFader(Rate);
         fader.Switch(Constant("a", 0.5f, 300));
@@ -50,7 +50,7 @@ public class MusicFaderTests
     }
 
     [Fact]
-    public void No_track_fades_to_silence()
+    public void NoTrackFadesToSilence()
     {
         var fader = new MusicFader(Rate);
         fader.Switch(Constant("a", 0.5f, 300));

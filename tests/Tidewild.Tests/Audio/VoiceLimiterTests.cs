@@ -6,7 +6,7 @@ namespace Tidewild.Tests.Audio;
 public class VoiceLimiterTests
 {
     [Fact]
-    public void Twenty_items_landing_in_one_frame_start_one_voice()
+    public void TwentyItemsLandingInOneFrameStartOneVoice()
     {
         var limiter = new VoiceLimiter();
         var started = new List<int>();
@@ -22,7 +22,7 @@ public class VoiceLimiterTests
     }
 
     [Fact]
-    public void A_stream_of_items_never_sounds_more_voices_than_the_cue_has()
+    public void AStreamOfItemsNeverSoundsMoreVoicesThanTheCueHas()
     {
         var limiter = new VoiceLimiter();
         int voices = VoiceLimiter.VoicesFor(SoundCues.ItemArrive);
@@ -43,7 +43,7 @@ public class VoiceLimiterTests
     }
 
     [Fact]
-    public void A_free_voice_is_taken_before_the_oldest_is_cut()
+    public void AFreeVoiceIsTakenBeforeTheOldestIsCut()
     {
         var limiter = new VoiceLimiter();
         Assert.Equal(0, limiter.Claim(SoundCues.Pay, 0.0, 1.0));
@@ -58,7 +58,7 @@ public class VoiceLimiterTests
     }
 
     [Fact]
-    public void Pitches_spread_a_little_around_the_original()
+    public void PitchesSpreadALittleAroundTheOriginal()
     {
         var limiter = new VoiceLimiter();
         var pitches = Enumerable.Range(0, 200).Select(_ => limiter.NextPitch()).ToArray();

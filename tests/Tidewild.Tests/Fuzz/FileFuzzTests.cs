@@ -16,7 +16,7 @@ public sealed class FileFuzzTests
     public FileFuzzTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
-    public void A_slice_of_spoiled_files_never_crashes_the_game()
+    public void ASliceOfSpoiledFilesNeverCrashesTheGame()
     {
         var report = new FileFuzzer(FuzzCorpus.Make(60), seed: 1).Run(count: 150, workers: 1, botSample: 1);
 

@@ -8,7 +8,7 @@ namespace Tidewild.Tests.Host;
 public sealed class AutoplayRunTests
 {
     [Fact]
-    public void The_bot_wins_level_1_headless_and_the_run_ends_with_0_once_level_2_is_reached()
+    public void TheBotWinsLevel1HeadlessAndTheRunEndsWith0OnceLevel2IsReached()
     {
         var dir = Directory.CreateTempSubdirectory("tidewild-autoplay-run-").FullName;
         var run = ProgramRun.Start(new[] { "--headless", "--autoplay", "--seed", "3", "--until", "level:2", "--data-dir", dir });
@@ -23,7 +23,7 @@ public sealed class AutoplayRunTests
     }
 
     [Fact]
-    public void A_run_that_ends_before_its_level_exits_with_1_saying_what_the_bot_was_doing()
+    public void ARunThatEndsBeforeItsLevelExitsWith1SayingWhatTheBotWasDoing()
     {
         Engine.Runtime.Reset();
         var options = new ProgramOptions { autoplay = true, until = UntilCondition.Parse("level:3", out _) };
@@ -36,7 +36,7 @@ public sealed class AutoplayRunTests
     }
 
     [Fact]
-    public void Without_a_level_to_wait_for_an_autoplay_run_ends_with_0()
+    public void WithoutALevelToWaitForAnAutoplayRunEndsWith0()
     {
         Engine.Runtime.Reset();
         var options = new ProgramOptions { autoplay = true, until = UntilCondition.Parse("seconds:5", out _) };

@@ -25,7 +25,7 @@ public sealed class CommandLineTests
     [InlineData("--size: expected WxH", "--size", "big")]
     [InlineData("--screenshot needs the window: it cannot be used with --headless", "--headless", "--screenshot", "shot.png")]
     [InlineData("Unrecognized command or argument '@args.txt'", "@args.txt")]
-    public void A_bad_option_is_named_with_its_expected_form(string message, params string[] args)
+    public void ABadOptionIsNamedWithItsExpectedForm(string message, params string[] args)
     {
         var (options, code, errors) = Parse(args);
 
@@ -40,7 +40,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Good_options_are_read_as_given()
+    public void GoodOptionsAreReadAsGiven()
     {
         var (options, code, errors) = Parse("--seed", "-3", "--level", "0", "--data-dir", "/tmp/x", "--screenshot", "a.png", "--until", "level:4");
 

@@ -7,7 +7,7 @@ namespace Tidewild.Tests.Host;
 public sealed class CrashReportTests
 {
     [Fact]
-    public async Task An_unhandled_fault_writes_a_crash_report_says_where_in_one_line_and_exits_70()
+    public async Task AnUnhandledFaultWritesACrashReportSaysWhereInOneLineAndExits70()
     {
         string dir = Directory.CreateTempSubdirectory("tidewild-crash-report-").FullName;
         try

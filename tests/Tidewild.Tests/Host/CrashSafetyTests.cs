@@ -29,7 +29,7 @@ public sealed class CrashSafetyTests
     }
 
     [Fact]
-    public void Kills_at_random_moments_and_inside_the_level_change_never_spoil_the_saves()
+    public void KillsAtRandomMomentsAndInsideTheLevelChangeNeverSpoilTheSaves()
     {
         int kills = int.TryParse(Environment.GetEnvironmentVariable(KillsVariable), out int k) ? k : SliceKills;
         var plan = Plan(kills, new System.Random(20261224));

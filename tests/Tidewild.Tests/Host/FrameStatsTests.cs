@@ -10,7 +10,7 @@ public sealed class FrameStatsTests
     [InlineData(0.95, 95.0)]
     [InlineData(0.99, 99.0)]
     [InlineData(1.00, 100.0)]
-    public void Percentiles_of_1_to_100_ms_come_within_the_bucket_width(double p, double exact)
+    public void PercentilesOf1To100MsComeWithinTheBucketWidth(double p, double exact)
     {
         var h = new TimeHistogram();
         for (int ms = 100; ms >= 1; ms--)
@@ -25,7 +25,7 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
-    public void Durations_outside_the_range_land_in_the_end_buckets_without_fault()
+    public void DurationsOutsideTheRangeLandInTheEndBucketsWithoutFault()
     {
         var h = new TimeHistogram();
         h.Add(0);
@@ -40,7 +40,7 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
-    public void A_million_frames_allocate_nothing()
+    public void AMillionFramesAllocateNothing()
     {
         var stats = new FrameStats();
         stats.Add(16, 2, 3);

@@ -14,7 +14,7 @@ public sealed class LevelStartTests : IDisposable
     }
 
     [Fact]
-    public void The_stored_level_goes_on_where_it_was()
+    public void TheStoredLevelGoesOnWhereItWas()
     {
         PlayerPrefs.SetInt("Level", 2);
         PlayerPrefs.SetInt("TakeIn0", 4);
@@ -28,7 +28,7 @@ public sealed class LevelStartTests : IDisposable
     }
 
     [Fact]
-    public void Another_level_starts_afresh_and_keeps_counters_and_energy()
+    public void AnotherLevelStartsAfreshAndKeepsCountersAndEnergy()
     {
         PlayerPrefs.SetInt("Level", 2);
         PlayerPrefs.SetInt("TakeIn0", 4);
@@ -51,7 +51,7 @@ public sealed class LevelStartTests : IDisposable
     }
 
     [Fact]
-    public void A_level_past_the_last_scene_plays_on_the_last_one()
+    public void ALevelPastTheLastScenePlaysOnTheLastOne()
     {
         Assert.Equal(5, LevelStart.Prepare(9, 6));
         Assert.Equal(9, PlayerPrefs.GetInt("Level"));

@@ -6,7 +6,7 @@ namespace Tidewild.Tests.Host;
 public sealed class ProgramExitTests
 {
     [Fact]
-    public void Headless_run_of_600_frames_ends_with_0_and_reports_stats()
+    public void HeadlessRunOf600FramesEndsWith0AndReportsStats()
     {
         var dir = Directory.CreateTempSubdirectory("tidewild-headless-").FullName;
         var run = ProgramRun.Start(new[] { "--headless", "--until", "frames:600", "--stats", "--data-dir", dir, "--seed", "7" });
@@ -25,7 +25,7 @@ public sealed class ProgramExitTests
     }
 
     [Fact]
-    public void A_broken_level_file_stops_the_program_with_one_line_naming_the_file_and_the_fault()
+    public void ABrokenLevelFileStopsTheProgramWithOneLineNamingTheFileAndTheFault()
     {
         // A copy of the program whose level 1 asks for a negative cost.
         var folder = Directory.CreateTempSubdirectory("tidewild-broken-").FullName;
@@ -48,7 +48,7 @@ public sealed class ProgramExitTests
     }
 
     [Fact]
-    public void A_headless_run_until_a_level_stops_once_that_level_is_loaded()
+    public void AHeadlessRunUntilALevelStopsOnceThatLevelIsLoaded()
     {
         var dir = Directory.CreateTempSubdirectory("tidewild-until-").FullName;
         var run = ProgramRun.Start(new[] { "--headless", "--level", "2", "--until", "level:2", "--stats", "--data-dir", dir });
@@ -60,7 +60,7 @@ public sealed class ProgramExitTests
     }
 
     [Fact]
-    public void Without_a_display_the_window_run_ends_with_3_and_says_how_to_use_xvfb()
+    public void WithoutADisplayTheWindowRunEndsWith3AndSaysHowToUseXvfb()
     {
         var run = ProgramRun.Start(new[] { "--until", "frames:1" }, withoutDisplay: true);
 
@@ -79,7 +79,7 @@ public sealed class ProgramExitTests
     [InlineData("--level", "-1")]
     [InlineData("--record-sound", "")]
     [InlineData("--export-sounds", "")]
-    public void Bad_options_end_with_2_and_a_usage_line(params string[] args)
+    public void BadOptionsEndWith2AndAUsageLine(params string[] args)
     {
         var run = ProgramRun.Start(args.Append("--headless").ToArray());
 

@@ -21,7 +21,7 @@ public sealed class SoundRecordingTests
     }
 
     [Fact]
-    public void Thirty_items_at_once_sound_as_one_and_the_music_comes_in_where_it_was_asked_for()
+    public void ThirtyItemsAtOnceSoundAsOneAndTheMusicComesInWhereItWasAskedFor()
     {
         var requests = new List<AudioRequest> { new(SoundCues.PlayMusic, true, null, 2.0) };
         for (int i = 0; i < 30; i++)
@@ -42,7 +42,7 @@ public sealed class SoundRecordingTests
     }
 
     [Fact]
-    public void A_headless_bot_run_writes_its_recording()
+    public void AHeadlessBotRunWritesItsRecording()
     {
         var dir = Directory.CreateTempSubdirectory("tidewild-recording-").FullName;
         try

@@ -24,7 +24,7 @@ public sealed class UnfriendlySurroundingsTests : IDisposable
     [InlineData("HOME missing", 5)]
     [InlineData("HOME unset", 5)]
     [InlineData("second copy", 6)]
-    public void The_program_stops_with_its_code_and_one_line(string surroundings, int code)
+    public void TheProgramStopsWithItsCodeAndOneLine(string surroundings, int code)
     {
         string dataDir = Data;
         var env = new Dictionary<string, string?>();
@@ -64,7 +64,7 @@ public sealed class UnfriendlySurroundingsTests : IDisposable
     }
 
     [Fact]
-    public void A_fifo_in_place_of_the_save_file_and_the_analytics_log_is_set_aside_and_play_goes_on()
+    public void AFifoInPlaceOfTheSaveFileAndTheAnalyticsLogIsSetAsideAndPlayGoesOn()
     {
         SaveSomething();
         File.Delete(Path.Combine(Data, SaveSystem.FileName));
@@ -85,7 +85,7 @@ public sealed class UnfriendlySurroundingsTests : IDisposable
     [MountTheory]
     [InlineData("read-only folder", "mount --bind \"$D\" \"$D\" && mount -o remount,ro,bind \"$D\"")]
     [InlineData("full disk", "mount -t tmpfs -o size=256k tmpfs \"$D\" && cp -a \"$S\"/. \"$D\"/ && (dd if=/dev/zero of=\"$D/filler\" bs=4k 2>/dev/null; true)")]
-    public void The_game_plays_on_when_nothing_can_be_written_and_keeps_what_was_saved(string surroundings, string mount)
+    public void TheGamePlaysOnWhenNothingCanBeWrittenAndKeepsWhatWasSaved(string surroundings, string mount)
     {
         SaveSomething();
         string saved = Path.Combine(_root, "saved");

@@ -32,7 +32,7 @@ public sealed class SoakTests
     private readonly record struct Sample(int minute, int level, int objects, int hybrids, int hybridObjects, double heapMb, double rssMb);
 
     [LongRunFact("TIDEWILD_SOAK_MINUTES")]
-    public void Hours_of_play_hold_objects_heap_and_memory_flat()
+    public void HoursOfPlayHoldObjectsHeapAndMemoryFlat()
     {
         int minutes = int.Parse(Environment.GetEnvironmentVariable("TIDEWILD_SOAK_MINUTES")!, CultureInfo.InvariantCulture);
         var dir = Directory.CreateTempSubdirectory("tidewild-soak-").FullName;

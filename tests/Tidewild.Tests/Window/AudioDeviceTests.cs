@@ -7,7 +7,7 @@ namespace Tidewild.Tests.Window;
 public sealed class AudioDeviceTests
 {
     [WindowFact]
-    public void Without_a_sound_card_the_game_plays_silently_and_says_so_once_without_the_libraries_noise()
+    public void WithoutASoundCardTheGamePlaysSilentlyAndSaysSoOnceWithoutTheLibrariesNoise()
     {
         var display = DisplayServer.Ensure();
         Assert.NotNull(display);

@@ -37,7 +37,7 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [XInputFact]
-    public void Keys_steer_into_a_zone_that_is_paid_and_Esc_closes_the_screen_it_opens()
+    public void KeysSteerIntoAZoneThatIsPaidAndEscClosesTheScreenItOpens()
     {
         var display = DisplayServer.Ensure();
         Assert.NotNull(display);

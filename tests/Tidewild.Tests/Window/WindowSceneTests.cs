@@ -18,7 +18,7 @@ public sealed class WindowSceneTests
     public WindowSceneTests(ITestOutputHelper output) => _output = output;
 
     [WindowFact]
-    public void Test_scene_draws_world_and_canvas_where_they_belong()
+    public void TestSceneDrawsWorldAndCanvasWhereTheyBelong()
     {
         Assert.NotNull(DisplayServer.Ensure());
         var dir = Directory.CreateTempSubdirectory("tidewild-window-").FullName;
