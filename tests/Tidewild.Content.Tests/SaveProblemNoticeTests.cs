@@ -6,7 +6,7 @@ namespace Tidewild.Content.Tests;
 public sealed class SaveProblemNoticeTests
 {
     [Fact]
-    public void A_full_disk_is_shown_once_on_screen_and_again_only_after_writes_went_through()
+    public void AFullDiskIsShownOnceOnScreenAndAgainOnlyAfterWritesWentThrough()
     {
         // The disk is full from the start: the level's first write (its save file) already fails.
         bool full = true;
