@@ -10,7 +10,10 @@ public static class SceneList
 {
     public static string LevelFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
-    public static IReadOnlyList<SceneBuilder> Create() => Create(LoadLevels(LevelFolder), new ContentLibrary());
+    public static IReadOnlyList<SceneBuilder> Create() => Create(LevelFolder);
+
+    /// <summary>The scenes of the level files in <paramref name="folder"/> (level1.json, level2.json, ...).</summary>
+    public static IReadOnlyList<SceneBuilder> Create(string folder) => Create(LoadLevels(folder), new ContentLibrary());
 
     public static IReadOnlyList<SceneBuilder> Create(IReadOnlyList<LevelData> levels, ContentLibrary library)
     {

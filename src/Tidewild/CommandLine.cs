@@ -11,7 +11,8 @@ internal static class CommandLine
     public const string Usage =
         "usage: Tidewild [--data-dir DIR] [--seed N] [--level N] [--debug] [--headless] [--autoplay] " +
         "[--until frames:N|seconds:S|level:N] [--screenshot PATH] [--stats] [--size WxH] [--fullscreen] " +
-        "[--export-sounds DIR] [--record-sound PATH.wav] [--open-all]";
+        "[--export-sounds DIR] [--record-sound PATH.wav] [--open-all] [--levels DIR] [--export-icon PATH] [--version] " +
+        "| Tidewild check-level FILE...";
 
     /// <summary>Parses <paramref name="args"/>; null when the program should stop with <paramref name="exitCode"/>.</summary>
     public static ProgramOptions? Parse(string[] args, TextWriter output, TextWriter errors, out int exitCode)
@@ -33,9 +34,11 @@ internal static class CommandLine
         var exportSounds = new Option<string>("--export-sounds") { Description = "write every sound effect and music loop as a WAV into DIR and stop" };
         var recordSound = new Option<string>("--record-sound") { Description = "headless: write what the run sounded like (effects and music) to a WAV" };
         var openAll = new Option<bool>("--open-all") { Description = "every island and building of the level opens at once (to look at a whole world)" };
+        var levels = new Option<string>("--levels") { Description = "play the level files (level1.json, level2.json, ...) of another folder" };
+        var exportIcon = new Option<string>("--export-icon") { Description = "write the game's 256x256 icon as a PNG and exit" };
         var root = new RootCommand("Tidewild, a casual 3D island game")
         {
-            dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, size, fullscreen, exportSounds, recordSound, openAll,
+            dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, size, fullscreen, exportSounds, recordSound, openAll, levels, exportIcon,
         };
 
         if (MissingValue(args) is string missing)
@@ -66,6 +69,8 @@ internal static class CommandLine
             exportSounds = result.GetValue(exportSounds),
             recordSound = result.GetValue(recordSound),
             openAll = result.GetValue(openAll),
+            levelsDir = result.GetValue(levels),
+            exportIcon = result.GetValue(exportIcon),
         };
         if (!TryParseWhole(result.GetValue(seed), int.MinValue, out options.seed))
         {
@@ -102,6 +107,10 @@ internal static class CommandLine
         {
             return Fail(errors, "--record-sound needs --headless", out exitCode);
         }
+        if (options.levelsDir is { Length: 0 } || options.exportIcon is { Length: 0 })
+        {
+            return Fail(errors, "--levels and --export-icon need a path", out exitCode);
+        }
         return options;
     }
 
@@ -114,6 +123,8 @@ internal static class CommandLine
         ("--until", "frames:N, seconds:S or level:N"),
         ("--screenshot", "a file path"),
         ("--size", "WxH (for example 1280x720)"),
+        ("--levels", "a folder of level files"),
+        ("--export-icon", "a file path"),
     };
 
     /// <summary>

@@ -4,7 +4,8 @@ namespace Tidewild.Desktop;
 
 /// <summary>
 /// Asks libX11 whether a display can be opened. Opening the window without one crashes the
-/// graphics library, so the program checks first.
+/// graphics library, so the program checks first. Only where X11 is the desktop: on Windows and
+/// macOS the graphics library opens its window alone.
 /// </summary>
 internal static partial class DisplayProbe
 {
@@ -16,6 +17,10 @@ internal static partial class DisplayProbe
 
     public static bool IsAvailable()
     {
+        if (!Platform.UsesX11)
+        {
+            return true;
+        }
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Tidewild.Content;
 using Tidewild.Content.Levels;
 using Tidewild.Engine;
@@ -38,6 +39,11 @@ internal static class Program
 
     private static int Run(string[] args)
     {
+        Application.version = Version;
+        if (LevelCheckCommand.Handles(args))
+        {
+            return LevelCheckCommand.Run(args, Console.Out, Console.Error);
+        }
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options is null)
         {
@@ -47,7 +53,15 @@ internal static class Program
         {
             return SoundExport.Run(options.exportSounds, Console.Out, Console.Error);
         }
+        if (options.exportIcon is not null)
+        {
+            return ExportIcon(options.exportIcon);
+        }
         _seed = options.seed;
+        if (Platform.UntestedNote is string note && !options.headless)
+        {
+            Console.Error.WriteLine(note);
+        }
         if (!options.headless && !DisplayProbe.IsAvailable())
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -103,6 +117,28 @@ internal static class Program
     private static readonly string[] DataFileNames =
         { PreferenceStore.FileName, Game.Core.SaveSystem.FileName, Game.Core.CollectionFile.FileName, Settings.FileName };
 
+    /// <summary>The version the build took from git ("0.2.0-14-gabc1234"); --version prints it.</summary>
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "dev";
+
+    private static int ExportIcon(string path)
+    {
+        try
+        {
+            if (WindowIcon.Export(path))
+            {
+                return 0;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Tidewild: cannot write the icon to {path}: {e.Message}");
+            return 1;
+        }
+        Console.Error.WriteLine($"Tidewild: cannot write the icon to {path}");
+        return 1;
+    }
+
     /// <summary>A fresh engine with the data folder, seed and debug flag of the command line.</summary>
     internal static Runtime StartEngine(ProgramOptions options) => StartEngine(options, options.dataDir!);
 
@@ -129,7 +165,7 @@ internal static class Program
     /// </summary>
     internal static bool LoadFirstScene(Runtime runtime, ProgramOptions options, out string? error)
     {
-        SceneManager.SetSceneList(SceneList.Create());
+        SceneManager.SetSceneList(SceneList.Create(options.levelsDir ?? SceneList.LevelFolder));
         int count = SceneManager.sceneCountInBuildSettings;
         if (count == 0)
         {

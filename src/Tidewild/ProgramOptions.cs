@@ -18,4 +18,8 @@ internal sealed class ProgramOptions
     public string? exportSounds;
     public string? recordSound;
     public bool openAll;
+    /// <summary>A folder of level files to play instead of the game's own.</summary>
+    public string? levelsDir;
+    /// <summary>Where to write the game's icon (the program then exits).</summary>
+    public string? exportIcon;
 }

@@ -28,7 +28,11 @@ internal static class WindowOpening
 
     private static void Init(int width, int height, Antialiasing antialiasing)
     {
-        Raylib.SetConfigFlags(FlagsFor(antialiasing));
+        // The window opens hidden and shows once it has its icon: a window manager that maps an
+        // icon-less window may put its own default icon on it and keep that one.
+        Raylib.SetConfigFlags(FlagsFor(antialiasing) | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, "Tidewild");
+        WindowIcon.Apply();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 }

@@ -9,13 +9,15 @@ public static class LevelFormChecks
     public const int MaxRandomPositions = 18;
     private const float EdgeMargin = 0.8f;
 
+    /// <summary>The form checks in order; each throws the first fault it finds.</summary>
+    public static readonly Action<LevelData>[] Steps = { CheckIslands, CheckPlaces, CheckBuildings, CheckAnimals, CheckRandom };
+
     public static void Check(LevelData level)
     {
-        CheckIslands(level);
-        CheckPlaces(level);
-        CheckBuildings(level);
-        CheckAnimals(level);
-        CheckRandom(level);
+        foreach (var step in Steps)
+        {
+            step(level);
+        }
     }
 
     private static LevelFormatException Fault(LevelData level, string place, string fault) => new(level.file, place, fault);

@@ -30,6 +30,9 @@ public static class Application
         set => Runtime.Current.isDebugBuild = value;
     }
 
+    /// <summary>The program's version ("0.2.0-14-gabc1234"), set by the host; screens may show it.</summary>
+    public static string version { get; set; } = "dev";
+
     /// <summary>True once something asked the application to end; the host then stops.</summary>
     public static bool quitRequested => Runtime.Current.quitRequested;
 

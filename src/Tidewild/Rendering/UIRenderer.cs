@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tidewild.Engine;
 using RlColor = Raylib_cs.Color;
@@ -11,10 +10,9 @@ namespace Tidewild.Desktop.Rendering;
 /// button feedback, input fields, the floating joystick, and 3D objects, particle effects and lines
 /// in the canvas's own frame (one world unit to one canvas unit).
 /// </summary>
-internal sealed partial class UIRenderer : IDisposable
+internal sealed class UIRenderer : IDisposable
 {
     private static readonly Vector3 UILightDir = Vector3.Normalize(new Vector3(0.35f, -0.6f, 0.9f));
-    private const int GlDepthBufferBit = 0x100;
 
     private readonly string _fontFolder;
     private readonly MeshCache _meshes;
@@ -35,9 +33,6 @@ internal sealed partial class UIRenderer : IDisposable
         _lit = lit;
         _effects = effects;
     }
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glClear(uint mask);
 
     public void Load()
     {
@@ -289,7 +284,7 @@ internal sealed partial class UIRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (!_depthCleared)
         {
-            glClear(GlDepthBufferBit);
+            GlDepthClear.Clear();
             _depthCleared = true;
         }
         float w = UILayout.screenWidth / ppu;

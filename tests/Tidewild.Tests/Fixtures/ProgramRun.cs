@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Tidewild.Tests.Fixtures;
 
-/// <summary>Runs the built program as a child process and collects its exit code and output.</summary>
+/// <summary>Runs the built program (or any command) as a child process and collects its exit code and output.</summary>
 internal static class ProgramRun
 {
     public sealed record Result(int exitCode, string stdout, string stderr);
@@ -12,17 +12,8 @@ internal static class ProgramRun
         IReadOnlyDictionary<string, string>? environment = null)
     {
         var dll = Path.Combine(programFolder ?? AppContext.BaseDirectory, "Tidewild.dll");
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var psi = new ProcessStartInfo("dotnet");
         psi.ArgumentList.Add(dll);
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             psi.Environment[name] = value;
@@ -32,13 +23,29 @@ internal static class ProgramRun
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
+        return Run(psi, args, timeoutMs);
+    }
+
+    /// <summary>Runs <paramref name="command"/> with <paramref name="args"/>.</summary>
+    public static Result Exec(string command, string[] args, int timeoutMs = 120_000, string? workingDirectory = null) =>
+        Run(new ProcessStartInfo(command) { WorkingDirectory = workingDirectory ?? "" }, args, timeoutMs);
+
+    private static Result Run(ProcessStartInfo psi, string[] args, int timeoutMs)
+    {
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutMs))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Tidewild {string.Join(' ', args)} did not end");
+            throw new TimeoutException($"{psi.FileName} {string.Join(' ', psi.ArgumentList)} did not end");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }

@@ -1,0 +1,46 @@
+using Raylib_cs;
+using Tidewild.Content.Art;
+using Tidewild.Engine;
+using Image = Raylib_cs.Image;
+
+namespace Tidewild.Desktop;
+
+/// <summary>The game's painted icon, as the window's icon or as a PNG for the desktop entry.</summary>
+internal static unsafe class WindowIcon
+{
+    /// <summary>Shows the icon in the window's title bar and task switcher (where a window manager draws them).</summary>
+    public static void Apply() => WithImage(GameIcon.Paint(), img =>
+    {
+        Raylib.SetWindowIcon(img);
+        return true;
+    });
+
+    /// <summary>Writes the icon as a PNG of <see cref="GameIcon.Size"/> pixels a side; false when it cannot.</summary>
+    public static bool Export(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return WithImage(GameIcon.Paint(), img => Raylib.ExportImage(img, full));
+    }
+
+    private static bool WithImage(Sprite sprite, Func<Image, bool> use)
+    {
+        fixed (byte* data = sprite.pixels)
+        {
+            var img = new Image
+            {
+                Data = data,
+                Width = sprite.width,
+                Height = sprite.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return use(img);
+        }
+    }
+}
