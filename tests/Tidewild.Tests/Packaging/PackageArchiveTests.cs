@@ -18,9 +18,8 @@ public sealed class PackageArchiveTests : IDisposable
     public void The_archive_holds_the_program_its_content_and_installer_and_runs_once_installed()
     {
         Skip.IfNot(OperatingSystem.IsLinux() && RuntimeIs("x64"), "the archive is built and run for linux-x64 only");
-        // At low priority: the window tests running beside it keep to their timings.
-        var build = ProgramRun.Exec("nice", new[] { "-n", "10", "bash", Checkout.Path("scripts", "package.sh"), "--rid", "linux-x64", "--out", _temp["dist"] },
-            timeoutMs: 600_000);
+        // About 40 s on an idle machine; far longer on a busy one.
+        var build = ProgramRun.Exec("bash", new[] { Checkout.Path("scripts", "package.sh"), "--rid", "linux-x64", "--out", _temp["dist"] }, timeoutMs: 900_000);
         Skip.If(build.exitCode == MissingRuntimePackExitCode, "the linux-x64 runtime pack cannot be fetched here: " + build.stderr.Trim());
         Assert.True(build.exitCode == 0, build.stdout + build.stderr);
 
