@@ -5,7 +5,7 @@ namespace Tidewild.Content.Tests;
 public class GameIconTests
 {
     [Fact]
-    public void The_icon_is_an_opaque_picture_with_see_through_rounded_corners()
+    public void TheIconIsAnOpaquePictureWithSeeThroughRoundedCorners()
     {
         var icon = GameIcon.Paint();
 

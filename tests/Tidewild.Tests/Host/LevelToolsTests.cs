@@ -29,7 +29,7 @@ public sealed class LevelToolsTests : IDisposable
     }
 
     [Fact]
-    public void Every_level_of_the_game_is_ok_and_winnable()
+    public void EveryLevelOfTheGameIsOkAndWinnable()
     {
         int count = Directory.GetFiles(LevelFolder, "level*.json").Length;
 
@@ -46,7 +46,7 @@ public sealed class LevelToolsTests : IDisposable
     }
 
     [Fact]
-    public void The_reference_example_passes_with_the_openings_the_reference_names()
+    public void TheReferenceExamplePassesWithTheOpeningsTheReferenceNames()
     {
         var file = _temp["example.json"];
         File.WriteAllText(file, ReferenceExample());
@@ -80,7 +80,7 @@ public sealed class LevelToolsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenCopies))]
-    public void A_broken_copy_prints_each_fault_with_its_place_and_ends_with_4(string fault, string[] expected)
+    public void ABrokenCopyPrintsEachFaultWithItsPlaceAndEndsWith4(string fault, string[] expected)
     {
         var level = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelFolder, "level1.json")))!;
         var islands = level["islands"]!.AsArray();
@@ -126,7 +126,7 @@ public sealed class LevelToolsTests : IDisposable
     }
 
     [Fact]
-    public void The_program_runs_check_level_and_says_which_file_cannot_be_read()
+    public void TheProgramRunsCheckLevelAndSaysWhichFileCannotBeRead()
     {
         var missing = _temp["level9.json"];
 
@@ -142,7 +142,7 @@ public sealed class LevelToolsTests : IDisposable
     }
 
     [Fact]
-    public void Levels_plays_the_reference_example_from_another_folder_and_the_bot_wins_it()
+    public void LevelsPlaysTheReferenceExampleFromAnotherFolderAndTheBotWinsIt()
     {
         var folder = Directory.CreateDirectory(_temp["levels"]).FullName;
         File.WriteAllText(Path.Combine(folder, "level1.json"), ReferenceExample());
@@ -154,7 +154,7 @@ public sealed class LevelToolsTests : IDisposable
     }
 
     [Fact]
-    public void Levels_from_a_folder_without_level_files_stops_with_4()
+    public void LevelsFromAFolderWithoutLevelFilesStopsWith4()
     {
         var run = ProgramRun.Start(new[] { "--headless", "--until", "frames:5", "--levels", _temp.path, "--data-dir", _temp["data"] });
 

@@ -9,7 +9,7 @@ public sealed class VersionAndIconTests : IDisposable
     private readonly TempFolder _temp = new();
 
     [Fact]
-    public void Version_prints_what_git_describes_or_the_dev_version_without_git()
+    public void VersionPrintsWhatGitDescribesOrTheDevVersionWithoutGit()
     {
         var describe = GitDescribe();
 
@@ -44,7 +44,7 @@ public sealed class VersionAndIconTests : IDisposable
     }
 
     [Fact]
-    public void Export_icon_writes_a_256_pixel_rgba_png()
+    public void ExportIconWritesA256PixelRgbaPng()
     {
         var file = _temp["icons/tidewild.png"];
 

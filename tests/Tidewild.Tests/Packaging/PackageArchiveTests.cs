@@ -15,7 +15,7 @@ public sealed class PackageArchiveTests : IDisposable
     private readonly TempFolder _temp = new();
 
     [SkippableFact]
-    public void The_archive_holds_the_program_its_content_and_installer_and_runs_once_installed()
+    public void TheArchiveHoldsTheProgramItsContentAndInstallerAndRunsOnceInstalled()
     {
         Skip.IfNot(OperatingSystem.IsLinux() && RuntimeIs("x64"), "the archive is built and run for linux-x64 only");
         // About 40 s on an idle machine; far longer on a busy one.
