@@ -92,45 +92,57 @@ internal static class Shaders
         """;
 
     // The sea: a swell moves the grid; facets come from screen-space derivatives.
+    // The sea is shaded per facet in the vertex shader: each vertex carries the other two corners
+    // of its triangle (x and z across the unit plane), so all three compute the same lit colour
+    // and the fragments only copy it.
     public const string WaterVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform float time;
         uniform float waveHeight;
         uniform float waveSpeed;
-        out vec3 worldPos;
-        void main()
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        out vec3 shade;
+        vec3 swell(vec3 local, float phase)
         {
-            vec4 w = matModel * vec4(vertexPosition, 1.0);
-            float phase = time * waveSpeed * 6.2831853;
+            vec4 w = matModel * vec4(local, 1.0);
             float h = sin(w.x * 0.35 + phase) * 0.6 + sin(w.z * 0.27 - phase * 0.8) * 0.4
                     + sin((w.x + w.z) * 0.6 + phase * 1.3) * 0.25;
-            vec3 p = vertexPosition + vec3(0.0, h * waveHeight, 0.0);
-            worldPos = (matModel * vec4(p, 1.0)).xyz;
+            return local + vec3(0.0, h * waveHeight, 0.0);
+        }
+        void main()
+        {
+            float phase = time * waveSpeed * 6.2831853;
+            vec3 p = swell(vertexPosition, phase);
+            vec3 a = (matModel * vec4(p, 1.0)).xyz;
+            vec3 b = (matModel * vec4(swell(vec3(vertexTexCoord.x, 0.0, vertexTexCoord.y), phase), 1.0)).xyz;
+            vec3 c = (matModel * vec4(swell(vec3(vertexTexCoord2.x, 0.0, vertexTexCoord2.y), phase), 1.0)).xyz;
+            vec3 n = normalize(cross(b - a, c - a));
+            if (n.y < 0.0) n = -n;
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 v = normalize(viewPos - (a + b + c) / 3.0);
+            float glint = pow(max(dot(reflect(lightDir, n), v), 0.0), 40.0) * 0.35;
+            shade = colDiffuse.rgb * (ambient + (vec3(1.0) - ambient) * lightColor * diffuse) + lightColor * glint;
             gl_Position = mvp * vec4(p, 1.0);
         }
         """;
 
     public const string WaterFragment = """
         #version 330
-        in vec3 worldPos;
+        in vec3 shade;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(cross(dFdx(worldPos), dFdy(worldPos)));
-            if (n.y < 0.0) n = -n;
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 v = normalize(viewPos - worldPos);
-            float glint = pow(max(dot(reflect(lightDir, n), v), 0.0), 40.0) * 0.35;
-            vec3 c = colDiffuse.rgb * (ambient + (vec3(1.0) - ambient) * lightColor * diffuse) + lightColor * glint;
-            finalColor = vec4(c, colDiffuse.a);
+            finalColor = vec4(shade, colDiffuse.a);
         }
         """;
 

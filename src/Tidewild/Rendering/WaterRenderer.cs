@@ -4,7 +4,10 @@ using Tidewild.Engine;
 
 namespace Tidewild.Desktop.Rendering;
 
-/// <summary>Draws each water surface as a subdivided plane whose swell the vertex shader animates.</summary>
+/// <summary>
+/// Draws each water surface as a subdivided plane whose swell and facet shading the vertex shader
+/// works out; its triangles share no vertices, so each can carry its own corners.
+/// </summary>
 internal sealed class WaterRenderer : IDisposable
 {
     /// <summary>Grid cells per side of the water plane.</summary>
@@ -29,7 +32,7 @@ internal sealed class WaterRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         // A unit plane, scaled per surface by the model matrix.
-        _plane = Raylib.GenMeshPlane(1f, 1f, Cells, Cells);
+        _plane = FacetPlane();
         _loaded = true;
     }
 
@@ -60,6 +63,37 @@ internal sealed class WaterRenderer : IDisposable
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(w.size, w.size, w.size) * Matrix4x4.CreateTranslation(p));
             Raylib.DrawMesh(_plane, _material, model);
         }
+    }
+
+    /// <summary>The unit plane with every triangle on vertices of its own, each knowing the triangle's other two corners.</summary>
+    private static unsafe Raylib_cs.Mesh FacetPlane()
+    {
+        var grid = Raylib.GenMeshPlane(1f, 1f, Cells, Cells);
+        int triangles = grid.TriangleCount;
+        var mesh = new Raylib_cs.Mesh { VertexCount = triangles * 3, TriangleCount = triangles };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 2 * sizeof(float)));
+        mesh.TexCoords2 = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 2 * sizeof(float)));
+        for (int t = 0; t < triangles; t++)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int v = t * 3 + k;
+                int self = grid.Indices[v];
+                int next = grid.Indices[t * 3 + (k + 1) % 3];
+                int after = grid.Indices[t * 3 + (k + 2) % 3];
+                mesh.Vertices[v * 3] = grid.Vertices[self * 3];
+                mesh.Vertices[v * 3 + 1] = grid.Vertices[self * 3 + 1];
+                mesh.Vertices[v * 3 + 2] = grid.Vertices[self * 3 + 2];
+                mesh.TexCoords[v * 2] = grid.Vertices[next * 3];
+                mesh.TexCoords[v * 2 + 1] = grid.Vertices[next * 3 + 2];
+                mesh.TexCoords2[v * 2] = grid.Vertices[after * 3];
+                mesh.TexCoords2[v * 2 + 1] = grid.Vertices[after * 3 + 2];
+            }
+        }
+        Raylib.UnloadMesh(grid);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     public void Dispose()
