@@ -167,10 +167,18 @@ internal sealed class Steering
             float side = direction.X * toCentre.Y - direction.Y * toCentre.X;
             var normal = side > 0 ? new Vector2(direction.Y, -direction.X) : new Vector2(-direction.Y, direction.X);
             var aim = centre + normal * (radius + Clearance) * 1.15f;
+            // A stone by the shore leaves no way between it and the sea: pass on the island's side.
+            if (!Walkable(aim + normal * Clearance))
+            {
+                aim = centre - normal * (radius + Clearance) * 1.15f;
+            }
             direction = Vector2.Normalize(aim - me);
         }
         return direction;
     }
+
+    private static bool Walkable(Vector2 point) =>
+        NavMesh.SamplePosition(new Vector3(point.X, 0f, point.Y), out _, 0.05f, NavMesh.AllAreas);
 
     /// <summary>Little headway since the last check: step aside for a moment, then plan again.</summary>
     private bool Stuck(Vector3 me, double now, Vector2 direction)

@@ -46,7 +46,8 @@ public sealed class BotRunTests : IDisposable
     {
         Directory.CreateDirectory(_dataDir);
         var runtime = Runtime.Reset(_dataDir);
-        Random.InitState(2);
+        // Seed 4 once stalled on level 4, steering towards the sea beside a stone by the home island's shore.
+        Random.InitState(4);
         SceneManager.SetSceneList(SceneList.Create());
         runtime.LoadSceneNow(0);
         var bot = new Tidewild.Autoplay.Autoplayer();
