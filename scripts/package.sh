@@ -31,7 +31,9 @@ work=$(mktemp -d "${TMPDIR:-/tmp}/tidewild-package.XXXXXX")
 trap 'rm -rf "$work"' EXIT
 
 # The version the build takes from git, once, so every archive carries the same.
-version=$(dotnet msbuild "$root/src/Tidewild/Tidewild.csproj" -nologo -t:TidewildVersionFromGit -getProperty:TidewildVersion)
+# Builds of their own, never handed to build nodes left running by another build (a test run's).
+build_flags=(-nodeReuse:false --disable-build-servers)
+version=$(dotnet msbuild "$root/src/Tidewild/Tidewild.csproj" -nologo "${build_flags[@]}" -t:TidewildVersionFromGit -getProperty:TidewildVersion)
 echo "package: Tidewild $version"
 
 case "$(uname -m)" in
@@ -43,7 +45,7 @@ esac
 # Build output goes to the work folder, so the checkout's own bin/ and obj/ stay as they are.
 publish() {
   local rid=$1 dest=$2
-  dotnet publish "$root/src/Tidewild/Tidewild.csproj" -c Release -r "$rid" --self-contained \
+  dotnet publish "$root/src/Tidewild/Tidewild.csproj" -c Release -r "$rid" --self-contained "${build_flags[@]}" \
     -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=none \
     -p:TidewildVersion="$version" --artifacts-path "$work/artifacts-$rid" -o "$dest" >"$work/publish-$rid.log" 2>&1
 }
@@ -91,7 +93,7 @@ done
 
 if [ "$built" -gt 0 ] && [ ! -f "$icon" ]; then
   # No archive for this machine's own runtime: paint the icon with a plain build.
-  dotnet build "$root/src/Tidewild/Tidewild.csproj" -c Release -p:TidewildVersion="$version" \
+  dotnet build "$root/src/Tidewild/Tidewild.csproj" -c Release "${build_flags[@]}" -p:TidewildVersion="$version" \
     --artifacts-path "$work/artifacts-icon" -o "$work/icon-build" >"$work/icon.log" 2>&1
   dotnet "$work/icon-build/Tidewild.dll" --export-icon "$icon"
 fi

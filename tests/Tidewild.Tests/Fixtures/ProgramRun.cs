@@ -27,8 +27,16 @@ internal static class ProgramRun
     }
 
     /// <summary>Runs <paramref name="command"/> with <paramref name="args"/>.</summary>
-    public static Result Exec(string command, string[] args, int timeoutMs = 120_000, string? workingDirectory = null) =>
-        Run(new ProcessStartInfo(command) { WorkingDirectory = workingDirectory ?? "" }, args, timeoutMs);
+    public static Result Exec(string command, string[] args, int timeoutMs = 120_000, string? workingDirectory = null)
+    {
+        var psi = new ProcessStartInfo(command) { WorkingDirectory = workingDirectory ?? "" };
+        // The test run's own build settings would lead a build started here to its build nodes.
+        foreach (var name in psi.Environment.Keys.Where(k => k.StartsWith("MSBUILD", StringComparison.OrdinalIgnoreCase)).ToArray())
+        {
+            psi.Environment.Remove(name);
+        }
+        return Run(psi, args, timeoutMs);
+    }
 
     private static Result Run(ProcessStartInfo psi, string[] args, int timeoutMs)
     {
