@@ -33,7 +33,18 @@ public sealed class WindowInputTests : IDisposable
             _game.WaitForExit();
         }
         _game?.Dispose();
-        Directory.Delete(_dataDir, recursive: true);
+        // A game that has just been stopped may still be finishing a write in the folder.
+        for (int attempt = 0; Directory.Exists(_dataDir); attempt++)
+        {
+            try
+            {
+                Directory.Delete(_dataDir, recursive: true);
+            }
+            catch (IOException) when (attempt < 10)
+            {
+                Thread.Sleep(200);
+            }
+        }
     }
 
     [XInputFact]
