@@ -60,10 +60,7 @@ public readonly struct Objective : IEquatable<Objective>
     {
         Purpose.Paddock => "for a paddock",
         Purpose.ReachAnimal => $"to reach the {animal}",
-        Purpose.Workshop => onTheWay ? "to reach the workshop" : "for the workshop",
-        Purpose.Incubator => onTheWay ? "to reach the incubator" : "for the incubator",
-        Purpose.EnergyTower => onTheWay ? "to reach the energy tower" : "for the energy tower",
-        Purpose.BioTower => onTheWay ? "to reach the bio tower" : "for the bio tower",
+        _ when Building() is string building => onTheWay ? $"to reach the {building}" : $"for the {building}",
         _ => "for a new island",
     };
 
@@ -71,11 +68,17 @@ public readonly struct Objective : IEquatable<Objective>
     {
         Purpose.Paddock => "Build a paddock to catch animals",
         Purpose.ReachAnimal => $"Pay the zone to reach the {animal}",
-        Purpose.Workshop => onTheWay ? "Pay the zone to reach the workshop" : "Pay the zone to open the workshop",
-        Purpose.Incubator => onTheWay ? "Pay the zone to reach the incubator" : "Pay the zone to open the incubator",
-        Purpose.EnergyTower => onTheWay ? "Pay the zone to reach the energy tower" : "Pay the zone to open the energy tower",
-        Purpose.BioTower => onTheWay ? "Pay the zone to reach the bio tower" : "Pay the zone to open the bio tower",
+        _ when Building() is string building => onTheWay ? $"Pay the zone to reach the {building}" : $"Pay the zone to open the {building}",
         _ => "Pay the zone to open a new island",
+    };
+
+    /// <summary>The building the step leads to, as the line names it; null when it leads to none.</summary>
+    private string? Building() => purpose switch
+    {
+        Purpose.Workshop => "workshop",
+        Purpose.Incubator => "incubator",
+        Purpose.EnergyTower or Purpose.BioTower => Tower(),
+        _ => null,
     };
 
     private string Tower() => purpose == Purpose.BioTower ? "bio tower" : "energy tower";
