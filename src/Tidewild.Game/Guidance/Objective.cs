@@ -1,3 +1,5 @@
+using Tidewild.Game.Resources;
+
 namespace Tidewild.Game.Guidance;
 
 /// <summary>
@@ -7,8 +9,6 @@ namespace Tidewild.Game.Guidance;
 /// </summary>
 public readonly struct Objective : IEquatable<Objective>
 {
-    private static readonly string[] ResourceNames = { "wood", "stone", "grass", "mushrooms", "fruit" };
-
     public readonly ObjectiveKind kind;
     public readonly Purpose purpose;
     /// <summary>The resource to gather or to refuel with (a counter index).</summary>
@@ -54,7 +54,7 @@ public readonly struct Objective : IEquatable<Objective>
         _ => "",
     };
 
-    public static string ResourceName(int index) => index >= 0 && index < ResourceNames.Length ? ResourceNames[index] : "resources";
+    public static string ResourceName(int index) => index >= 0 && index < ResourceKinds.Count ? ResourceKinds.All[index].phrase : "resources";
 
     private string GatherPurpose() => purpose switch
     {

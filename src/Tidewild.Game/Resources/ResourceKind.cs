@@ -9,7 +9,8 @@ namespace Tidewild.Game.Resources;
 /// <param name="icon">Its picture among the resource icons (the energy and bio-energy icons come after all kinds).</param>
 /// <param name="counterRow">Its counter's row in the HUD, from the top.</param>
 /// <param name="gesture">The character's animation trigger while gathering it.</param>
-public sealed record ResourceKind(int index, string name, string node, int icon, int counterRow, string gesture)
+/// <param name="phrase">How a sentence names an amount of it ("Gather mushrooms").</param>
+public sealed record ResourceKind(int index, string name, string node, int icon, int counterRow, string gesture, string phrase)
 {
     /// <summary>The rules' name for the node kind: the same number, the same name.</summary>
     public ResType res => (ResType)index;

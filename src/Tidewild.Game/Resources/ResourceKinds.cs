@@ -9,11 +9,11 @@ public static class ResourceKinds
 {
     public static readonly IReadOnlyList<ResourceKind> All = new ResourceKind[]
     {
-        new(0, "Wood", "Tree", icon: 0, counterRow: 0, gesture: "Wood"),
-        new(1, "Stone", "Stone", icon: 1, counterRow: 1, gesture: "Stone"),
-        new(2, "Grass", "Grass", icon: 2, counterRow: 2, gesture: "Wood"),
-        new(3, "Mushroom", "Mushroom", icon: 3, counterRow: 3, gesture: "Pickup"),
-        new(4, "Fruit", "Bush", icon: 4, counterRow: 4, gesture: "Stone"),
+        new(0, "Wood", "Tree", icon: 0, counterRow: 0, gesture: "Wood", phrase: "wood"),
+        new(1, "Stone", "Stone", icon: 1, counterRow: 1, gesture: "Stone", phrase: "stone"),
+        new(2, "Grass", "Grass", icon: 2, counterRow: 2, gesture: "Wood", phrase: "grass"),
+        new(3, "Mushroom", "Mushroom", icon: 3, counterRow: 3, gesture: "Pickup", phrase: "mushrooms"),
+        new(4, "Fruit", "Bush", icon: 4, counterRow: 4, gesture: "Stone", phrase: "fruit"),
     };
 
     public static int Count => All.Count;
