@@ -36,9 +36,10 @@ internal static class CommandLine
         var openAll = new Option<bool>("--open-all") { Description = "every island and building of the level opens at once (to look at a whole world)" };
         var levels = new Option<string>("--levels") { Description = "play the level files (level1.json, level2.json, ...) of another folder" };
         var exportIcon = new Option<string>("--export-icon") { Description = "write the game's 256x256 icon as a PNG and exit" };
+        var noFrameCap = new Option<bool>("--no-frame-cap") { Description = "draw as fast as the machine can, not 60 frames a second (to time frames)" };
         var root = new RootCommand("Tidewild, a casual 3D island game")
         {
-            dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, size, fullscreen, exportSounds, recordSound, openAll, levels, exportIcon,
+            dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, size, fullscreen, exportSounds, recordSound, openAll, levels, exportIcon, noFrameCap,
         };
 
         if (MissingValue(args) is string missing)
@@ -71,6 +72,7 @@ internal static class CommandLine
             openAll = result.GetValue(openAll),
             levelsDir = result.GetValue(levels),
             exportIcon = result.GetValue(exportIcon),
+            noFrameCap = result.GetValue(noFrameCap),
         };
         if (!TryParseWhole(result.GetValue(seed), int.MinValue, out options.seed))
         {

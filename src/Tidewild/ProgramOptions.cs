@@ -22,4 +22,6 @@ internal sealed class ProgramOptions
     public string? levelsDir;
     /// <summary>Where to write the game's icon (the program then exits).</summary>
     public string? exportIcon;
+    /// <summary>Frames are not held to the game's frame rate (for timing the draw).</summary>
+    public bool noFrameCap;
 }

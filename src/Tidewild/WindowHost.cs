@@ -46,7 +46,7 @@ internal static class WindowHost
         long frames = 0;
         while (true)
         {
-            appliedFps = ApplyTargetFps(appliedFps);
+            appliedFps = ApplyTargetFps(appliedFps, options.noFrameCap);
             applied.Apply(settings);
             title.Update();
             paused = TrackFocus(runtime, paused);
@@ -109,9 +109,9 @@ internal static class WindowHost
         return bot?.ExitCode(held, Console.Error) ?? 0;
     }
 
-    private static int ApplyTargetFps(int applied)
+    private static int ApplyTargetFps(int applied, bool uncapped)
     {
-        int wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : 0;
+        int wanted = Application.targetFrameRate > 0 && !uncapped ? Application.targetFrameRate : 0;
         if (wanted != applied)
         {
             Raylib.SetTargetFPS(wanted);
