@@ -11,7 +11,7 @@ internal static class CommandLine
     public const string Usage =
         "usage: Tidewild [--data-dir DIR] [--seed N] [--level N] [--debug] [--headless] [--autoplay] " +
         "[--until frames:N|seconds:S|level:N] [--screenshot PATH] [--stats] [--size WxH] [--fullscreen] " +
-        "[--export-sounds DIR] [--record-sound PATH.wav] [--open-all] [--levels DIR] [--export-icon PATH] [--version] " +
+        "[--export-sounds DIR] [--record-sound PATH.wav] [--open-all] [--zoom out] [--levels DIR] [--export-icon PATH] [--version] " +
         "| Tidewild check-level FILE...";
 
     /// <summary>Parses <paramref name="args"/>; null when the program should stop with <paramref name="exitCode"/>.</summary>
@@ -37,9 +37,10 @@ internal static class CommandLine
         var levels = new Option<string>("--levels") { Description = "play the level files (level1.json, level2.json, ...) of another folder" };
         var exportIcon = new Option<string>("--export-icon") { Description = "write the game's 256x256 icon as a PNG and exit" };
         var noFrameCap = new Option<bool>("--no-frame-cap") { Description = "draw as fast as the machine can, not 60 frames a second (to time frames)" };
+        var zoom = new Option<string>("--zoom") { Description = "out: the camera stays pulled back over the open islands" };
         var root = new RootCommand("Tidewild, a casual 3D island game")
         {
-            dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, size, fullscreen, exportSounds, recordSound, openAll, levels, exportIcon, noFrameCap,
+            dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, size, fullscreen, exportSounds, recordSound, openAll, levels, exportIcon, noFrameCap, zoom,
         };
 
         if (MissingValue(args) is string missing)
@@ -86,6 +87,12 @@ internal static class CommandLine
         {
             return Fail(errors, "--screenshot needs the window: it cannot be used with --headless", out exitCode);
         }
+        var zoomText = result.GetValue(zoom);
+        if (zoomText is not null && zoomText != "out")
+        {
+            return Fail(errors, $"--zoom: expected 'out', got '{zoomText}'", out exitCode);
+        }
+        options.zoomOut = zoomText is not null;
         var untilText = result.GetValue(until);
         if (untilText is not null)
         {
@@ -127,6 +134,7 @@ internal static class CommandLine
         ("--size", "WxH (for example 1280x720)"),
         ("--levels", "a folder of level files"),
         ("--export-icon", "a file path"),
+        ("--zoom", "out"),
     };
 
     /// <summary>

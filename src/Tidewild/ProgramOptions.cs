@@ -24,4 +24,6 @@ internal sealed class ProgramOptions
     public string? exportIcon;
     /// <summary>Frames are not held to the game's frame rate (for timing the draw).</summary>
     public bool noFrameCap;
+    /// <summary>The camera stays pulled back over the open islands (to look at or time the whole archipelago).</summary>
+    public bool zoomOut;
 }

@@ -38,6 +38,7 @@ internal static class WindowHost
         using var source = new RaylibInput();
         var input = new InputRouter(source);
         var bot = AutoplaySession.Start(options, Console.Out);
+        var zoomOut = options.zoomOut ? new CameraPullBack() : null;
         bool held = false;
         int appliedFps = int.MinValue;
         bool paused = false;
@@ -58,6 +59,7 @@ internal static class WindowHost
             {
                 WorldOpener.BeforeFrame();
             }
+            zoomOut?.BeforeFrame();
 
             long start = Stopwatch.GetTimestamp();
             // Game time advances by the real time since the previous frame began (the engine clamps it).

@@ -24,6 +24,8 @@ public sealed class CommandLineTests
     [InlineData("--until: expected frames:N, seconds:S or level:N, got 'minutes:3'", "--until", "minutes:3")]
     [InlineData("--size: expected WxH", "--size", "big")]
     [InlineData("--screenshot needs the window: it cannot be used with --headless", "--headless", "--screenshot", "shot.png")]
+    [InlineData("--zoom: expected 'out', got 'far'", "--zoom", "far")]
+    [InlineData("--zoom needs a value: out", "--zoom")]
     [InlineData("Unrecognized command or argument '@args.txt'", "@args.txt")]
     public void ABadOptionIsNamedWithItsExpectedForm(string message, params string[] args)
     {
@@ -42,7 +44,7 @@ public sealed class CommandLineTests
     [Fact]
     public void GoodOptionsAreReadAsGiven()
     {
-        var (options, code, errors) = Parse("--seed", "-3", "--level", "0", "--data-dir", "/tmp/x", "--screenshot", "a.png", "--until", "level:4");
+        var (options, code, errors) = Parse("--seed", "-3", "--level", "0", "--data-dir", "/tmp/x", "--screenshot", "a.png", "--until", "level:4", "--zoom", "out");
 
         Assert.True(options is not null, errors);
         Assert.Equal(0, code);
@@ -51,5 +53,6 @@ public sealed class CommandLineTests
         Assert.Equal("/tmp/x", options.dataDir);
         Assert.Equal("a.png", options.screenshot);
         Assert.Equal(UntilCondition.Kind.Level, options.until!.kind);
+        Assert.True(options.zoomOut);
     }
 }
