@@ -1,4 +1,5 @@
 using Tidewild.Game.Animals;
+using Tidewild.Game.Guidance;
 using Tidewild.Game.Player;
 using Tidewild.Game.UI;
 using Tidewild.Game.World;
@@ -199,7 +200,7 @@ public class GameManager : Singleton<GameManager>
 
     /// <summary>
     /// Forgets the play of the current level (animal bodies, merged and penned animals, random
-    /// resource groups), so the next load starts it afresh; the energy stores are kept.
+    /// resource groups, the time played), so the next load starts it afresh; the energy stores are kept.
     /// </summary>
     public static void DeleteLevelKeys()
     {
@@ -213,6 +214,7 @@ public class GameManager : Singleton<GameManager>
         {
             PlayerPrefs.DeleteKey(HexRandom.KeyPrefix + i);
         }
+        PlayerPrefs.DeleteKey(LevelClock.SecondsKey);
     }
 
     /// <summary>"Level", with an absent, 0 or out-of-range value (a foreign store) giving level 1.</summary>

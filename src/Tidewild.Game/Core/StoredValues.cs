@@ -43,6 +43,9 @@ public static class StoredValues
     public static int Energy(string key, int capacity, int absent) =>
         TryRead(key, 0, Math.Max(capacity, 0), out int v) ? v : absent;
 
+    /// <summary>A count of whole seconds kept under <paramref name="key"/>: 0 when absent or negative.</summary>
+    public static int Seconds(string key) => TryRead(key, 0, int.MaxValue, out int v) ? v : 0;
+
     /// <summary>An index kept under <paramref name="key"/>: within 0..count−1, else -1.</summary>
     public static int Index(string key, int count) => TryRead(key, 0, count - 1, out int v) ? v : -1;
 }

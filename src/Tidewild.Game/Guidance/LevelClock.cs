@@ -1,16 +1,58 @@
+using Tidewild.Game.Core;
+
 namespace Tidewild.Game.Guidance;
 
-/// <summary>Game time spent in the level since its scene was loaded (a pause stops it with game time).</summary>
+/// <summary>
+/// Game time spent in the level (a pause stops it with game time). The whole seconds are kept in
+/// the preference store, saved with the rest of the progress, so a restart in the middle of a level
+/// carries on counting instead of starting the win screen's time again from nought.
+/// </summary>
 public class LevelClock : Behaviour
 {
+    /// <summary>Whole seconds played in the current level; forgotten with the level's other keys.</summary>
+    public const string SecondsKey = "LevelSeconds";
+
     private double _startedAt = double.NaN;
+    private double _stoppedAt = double.NaN;
+    private int _level;
+    private int _stored = -1;
 
     public override void Start()
     {
-        _startedAt = Time.timeAsDouble;
+        _level = StoredValues.Level();
+        _startedAt = Time.timeAsDouble - StoredValues.Seconds(SecondsKey);
     }
 
-    public double seconds => double.IsNaN(_startedAt) ? 0 : Time.timeAsDouble - _startedAt;
+    public override void Update()
+    {
+        if (double.IsNaN(_stoppedAt))
+        {
+            Store();
+        }
+    }
+
+    private void Store()
+    {
+        int whole = (int)Math.Min(seconds, int.MaxValue);
+        // Once another level is chosen, this one's time must not leak into it.
+        if (whole != _stored && StoredValues.Level() == _level)
+        {
+            _stored = whole;
+            PlayerPrefs.SetInt(SecondsKey, whole);
+        }
+    }
+
+    /// <summary>The time the level took: the clock stands still from here on (the level is won).</summary>
+    public void Stop()
+    {
+        if (double.IsNaN(_stoppedAt))
+        {
+            Store();
+            _stoppedAt = Time.timeAsDouble;
+        }
+    }
+
+    public double seconds => double.IsNaN(_startedAt) ? 0 : (double.IsNaN(_stoppedAt) ? Time.timeAsDouble : _stoppedAt) - _startedAt;
 
     /// <summary>"m:ss", or "h:mm:ss" from an hour on.</summary>
     public static string Format(double seconds)

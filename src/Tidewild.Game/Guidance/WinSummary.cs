@@ -13,6 +13,7 @@ public class WinSummary : Behaviour
         var game = GameManager.Instance;
         int caught = game != null ? game.caughtAnimals : 0;
         int all = game != null ? game.animalSpawners.Length : 0;
+        clock?.Stop();
         string time = clock != null ? LevelClock.Format(clock.seconds) : "";
         label.text = $"Time {time}   ·   Animals caught {caught}/{all}";
     }
