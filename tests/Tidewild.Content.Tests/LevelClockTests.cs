@@ -33,9 +33,25 @@ public sealed class LevelClockTests : IDisposable
         Assert.InRange(Object.FindObjectOfType<LevelClock>()!.seconds, 1.0, 3.0);
     }
 
-    private Runtime StartLevel(int level)
+    [Fact]
+    public void AWinScreenShownAsTheLevelLoadsGivesTheStoredTime()
+    {
+        var runtime = StartLevel(1, () =>
+        {
+            PlayerPrefs.SetInt("HideAnimal0", 1);
+            PlayerPrefs.SetInt("HideAnimal1", 1);
+            PlayerPrefs.SetInt(LevelClock.SecondsKey, 266);
+        });
+        Frames(runtime, 5);
+        var summary = Object.FindObjectOfType<WinSummary>()!;
+        Assert.True(summary.isActiveAndEnabled);
+        Assert.StartsWith("Time 4:26", summary.label.text, StringComparison.Ordinal);
+    }
+
+    private Runtime StartLevel(int level, Action? beforeLoad = null)
     {
         var runtime = Runtime.Reset(_dir);
+        beforeLoad?.Invoke();
         Random.InitState(1);
         PlayerPrefs.SetInt("Level", level);
         SceneManager.SetSceneList(SceneList.Create());

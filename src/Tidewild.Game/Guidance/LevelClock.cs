@@ -17,10 +17,16 @@ public class LevelClock : Behaviour
     private int _level;
     private int _stored = -1;
 
-    public override void Start()
+    public override void Start() => Begin();
+
+    /// <summary>Picks up the stored time; also on a call before Start (a win screen shown as the level loads).</summary>
+    private void Begin()
     {
-        _level = StoredValues.Level();
-        _startedAt = Time.timeAsDouble - StoredValues.Seconds(SecondsKey);
+        if (double.IsNaN(_startedAt))
+        {
+            _level = StoredValues.Level();
+            _startedAt = Time.timeAsDouble - StoredValues.Seconds(SecondsKey);
+        }
     }
 
     public override void Update()
@@ -45,6 +51,7 @@ public class LevelClock : Behaviour
     /// <summary>The time the level took: the clock stands still from here on (the level is won).</summary>
     public void Stop()
     {
+        Begin();
         if (double.IsNaN(_stoppedAt))
         {
             Store();
