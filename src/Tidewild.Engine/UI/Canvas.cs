@@ -4,7 +4,8 @@ namespace Tidewild.Engine;
 
 /// <summary>
 /// Root of a screen-space UI: a reference resolution scaled to the window's height, so one canvas
-/// unit is <see cref="scaleFactor"/> pixels and the canvas is always referenceResolution.y units tall.
+/// unit is <see cref="scaleFactor"/> pixels and the canvas is referenceResolution.y units tall in a
+/// window of 4:3 or wider; a narrower window keeps a 4:3 width and the canvas grows taller.
 /// </summary>
 public sealed class Canvas : Component
 {

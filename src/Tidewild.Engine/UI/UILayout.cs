@@ -23,7 +23,8 @@ public static class UILayout
     }
 
     /// <summary>
-    /// The player's size for the whole UI (1: the reference layout fills the window's height).
+    /// The player's size for the whole UI (1: the reference layout fills the window's height, or a
+    /// narrow window's width).
     /// Above 1 widgets grow and the canvas holds fewer units; edges stay anchored to the window.
     /// </summary>
     public static float uiScale
@@ -32,9 +33,21 @@ public static class UILayout
         set => UIState.Current.uiScale = float.IsFinite(value) && value > 0f ? value : 1f;
     }
 
-    /// <summary>Pixels per canvas unit: the reference height scaled to the window's height, times the UI scale.</summary>
-    public static float ScaleFactor(Vector2 referenceResolution) =>
-        screenHeight / (referenceResolution.Y > 0 ? referenceResolution.Y : DefaultReference.Y) * UIState.Current.uiScale;
+    /// <summary>
+    /// Pixels per canvas unit: the reference height scaled to the window's height, times the UI scale.
+    /// A window narrower than <see cref="NarrowestAspect"/> (a tall or square one) scales to its width
+    /// instead, so a layout made to fit 4:3 still fits: the canvas then grows taller than the reference.
+    /// </summary>
+    public static float ScaleFactor(Vector2 referenceResolution)
+    {
+        float referenceHeight = referenceResolution.Y > 0 ? referenceResolution.Y : DefaultReference.Y;
+        float byHeight = screenHeight / referenceHeight;
+        float byWidth = screenWidth / (referenceHeight * NarrowestAspect);
+        return MathF.Min(byHeight, byWidth) * UIState.Current.uiScale;
+    }
+
+    /// <summary>Width over height of the narrowest window drawn at the reference height.</summary>
+    public const float NarrowestAspect = 4f / 3f;
 
     public static Vector2 CanvasSize(Vector2 referenceResolution)
     {

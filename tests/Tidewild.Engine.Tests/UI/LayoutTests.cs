@@ -34,18 +34,21 @@ public sealed class LayoutTests
         Assert.Equal(h, r.height, 3);
     }
 
+    /// <summary>Windows of 4:3 and wider keep the reference height; narrower ones keep a 4:3 width and grow taller.</summary>
     [Theory]
-    [InlineData(1280, 720, 0.6667f, 1920f)]
-    [InlineData(1920, 1080, 1f, 1920f)]
-    [InlineData(1000, 1000, 0.9259f, 1080f)]
-    [InlineData(2560, 1080, 1f, 2560f)]
-    public void CanvasKeepsTheReferenceHeightAndScalesToTheWindow(int w, int h, float scale, float width)
+    [InlineData(1280, 720, 0.6667f, 1920f, 1080f)]
+    [InlineData(1920, 1080, 1f, 1920f, 1080f)]
+    [InlineData(800, 600, 0.5556f, 1440f, 1080f)]
+    [InlineData(2560, 1080, 1f, 2560f, 1080f)]
+    [InlineData(1000, 1000, 0.6944f, 1440f, 1440f)]
+    [InlineData(720, 1280, 0.5f, 1440f, 2560f)]
+    public void CanvasScalesToTheWindowsHeightDownToA4By3Window(int w, int h, float scale, float width, float height)
     {
         var canvas = Canvas().GetComponent<Canvas>()!;
         UILayout.SetScreenSize(w, h);
 
         Assert.Equal(scale, canvas.scaleFactor, 3);
-        Assert.Equal(1080f, canvas.size.Y, 3);
+        Assert.Equal(height, canvas.size.Y, 1);
         Assert.Equal(width, canvas.size.X, 1);
     }
 
