@@ -11,7 +11,7 @@ internal static class CommandLine
     public const string Usage =
         "usage: Tidewild [--data-dir DIR] [--seed N] [--level N] [--debug] [--headless] [--autoplay] " +
         "[--until frames:N|seconds:S|level:N] [--screenshot PATH] [--stats] [--size WxH] [--fullscreen] " +
-        "[--export-sounds DIR] [--record-sound PATH.wav] [--open-all] [--zoom out] [--levels DIR] [--export-icon PATH] [--version] " +
+        "[--export-sounds DIR] [--record-sound PATH.wav] [--open-all] [--zoom out] [--levels DIR] [--export-icon PATH] [--no-frame-cap] [--record-frames FILE] [--version] " +
         "| Tidewild check-level FILE...";
 
     /// <summary>Parses <paramref name="args"/>; null when the program should stop with <paramref name="exitCode"/>.</summary>
@@ -38,9 +38,10 @@ internal static class CommandLine
         var exportIcon = new Option<string>("--export-icon") { Description = "write the game's 256x256 icon as a PNG and exit" };
         var noFrameCap = new Option<bool>("--no-frame-cap") { Description = "draw as fast as the machine can, not 60 frames a second (to time frames)" };
         var zoom = new Option<string>("--zoom") { Description = "out: the camera stays pulled back over the open islands" };
+        var recordFrames = new Option<string>("--record-frames") { Description = "in the window: write the run's last frames, as drawn, to FILE (for the replayer in bench/)" };
         var root = new RootCommand("Tidewild, a casual 3D island game")
         {
-            dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, size, fullscreen, exportSounds, recordSound, openAll, levels, exportIcon, noFrameCap, zoom,
+            dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, size, fullscreen, exportSounds, recordSound, openAll, levels, exportIcon, noFrameCap, zoom, recordFrames,
         };
 
         if (MissingValue(args) is string missing)
@@ -74,6 +75,7 @@ internal static class CommandLine
             levelsDir = result.GetValue(levels),
             exportIcon = result.GetValue(exportIcon),
             noFrameCap = result.GetValue(noFrameCap),
+            recordFrames = result.GetValue(recordFrames),
         };
         if (!TryParseWhole(result.GetValue(seed), int.MinValue, out options.seed))
         {
@@ -116,9 +118,13 @@ internal static class CommandLine
         {
             return Fail(errors, "--record-sound needs --headless", out exitCode);
         }
-        if (options.levelsDir is { Length: 0 } || options.exportIcon is { Length: 0 })
+        if (options.levelsDir is { Length: 0 } || options.exportIcon is { Length: 0 } || options.recordFrames is { Length: 0 })
         {
-            return Fail(errors, "--levels and --export-icon need a path", out exitCode);
+            return Fail(errors, "--levels, --export-icon and --record-frames need a path", out exitCode);
+        }
+        if (options.recordFrames is not null && options.headless)
+        {
+            return Fail(errors, "--record-frames needs the window: it cannot be used with --headless", out exitCode);
         }
         return options;
     }
@@ -135,6 +141,7 @@ internal static class CommandLine
         ("--levels", "a folder of level files"),
         ("--export-icon", "a file path"),
         ("--zoom", "out"),
+        ("--record-frames", "a file path"),
     };
 
     /// <summary>

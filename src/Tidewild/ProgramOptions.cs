@@ -26,4 +26,6 @@ internal sealed class ProgramOptions
     public bool noFrameCap;
     /// <summary>The camera stays pulled back over the open islands (to look at or time the whole archipelago).</summary>
     public bool zoomOut;
+    /// <summary>Where to write the last frames as drawn, for the replayer in bench/.</summary>
+    public string? recordFrames;
 }

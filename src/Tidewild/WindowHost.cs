@@ -4,6 +4,7 @@ using Tidewild.Desktop.Audio;
 using Tidewild.Desktop.Input;
 using Tidewild.Desktop.Rendering;
 using Tidewild.Engine;
+using Raylib = Raylib_cs.Raylib;
 
 namespace Tidewild.Desktop;
 
@@ -19,7 +20,8 @@ internal static class WindowHost
         using var scratch = ScratchFolder.Enter();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var settings = Settings.Current;
-        WindowOpening.Open(options.width, options.height, settings.antialiasing);
+        var antialiasing = WindowOpening.Open(options.width, options.height, settings.antialiasing);
+        bool recording = options.recordFrames is not null && StartRecording(options.recordFrames, antialiasing);
         // Esc belongs to the game's screens, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.fullscreen)
@@ -73,11 +75,13 @@ internal static class WindowHost
             bool last = held || Application.quitRequested || Raylib.WindowShouldClose() || bot is { gaveUp: true };
 
             Raylib.BeginDrawing();
+            DrawRecording.BeginFrame();
             renderer.Draw();
             if (settings.showFps)
             {
                 renderer.DrawFps(fps.text);
             }
+            DrawRecording.EndFrame();
             if (input.screenshotRequested)
             {
                 ScreenshotKey.Take();
@@ -101,6 +105,11 @@ internal static class WindowHost
             }
         }
         stats?.Finish();
+        if (recording)
+        {
+            DrawRecording.Recorder!.Save(Console.Error);
+            DrawRecording.Recorder.Dispose();
+        }
         runtime.SendApplicationQuit();
         // Scenes without a save coordinator (the loader) flush nothing on their own at quit.
         PlayerPrefs.Save();
@@ -109,6 +118,19 @@ internal static class WindowHost
         mixer?.Dispose();
         Raylib.CloseWindow();
         return bot?.ExitCode(held, Console.Error) ?? 0;
+    }
+
+    /// <summary>Frames are recorded from the first one on; the file is written when the run stops.</summary>
+    private static bool StartRecording(string path, Antialiasing antialiasing)
+    {
+        FrameRecorder.requested = new FrameRecorder(Path.GetFullPath(path), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+            (uint)WindowOpening.FlagsFor(antialiasing));
+        if (!DrawRecording.On)
+        {
+            // The choice is read once per process, when the first window draws.
+            Console.Error.WriteLine("Tidewild: frames are recorded only in the first window a process opens; nothing will be recorded");
+        }
+        return DrawRecording.On;
     }
 
     private static int ApplyTargetFps(int applied, bool uncapped)

@@ -1,18 +1,10 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tidewild.Desktop.Rendering;
 
 /// <summary>A square depth-only framebuffer: drawn into from the sun, sampled by the lit pass.</summary>
-internal sealed partial class DepthTarget : IDisposable
+internal sealed class DepthTarget : IDisposable
 {
-    private const uint GlTexture2D = 0x0DE1;
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glCopyImageSubData")]
-    private static partial void GlCopyImageSubData(uint source, uint sourceTarget, int sourceLevel, int sourceX, int sourceY, int sourceZ,
-        uint destination, uint destinationTarget, int destinationLevel, int destinationX, int destinationY, int destinationZ,
-        int width, int height, int depth);
-
     public RenderTexture2D Target { get; private set; }
 
     public uint DepthId => Target.Depth.Id;
@@ -42,7 +34,7 @@ internal sealed partial class DepthTarget : IDisposable
     public void CopyFrom(DepthTarget source)
     {
         int size = Target.Texture.Width;
-        GlCopyImageSubData(source.DepthId, GlTexture2D, 0, 0, 0, 0, DepthId, GlTexture2D, 0, 0, 0, 0, size, size, 1);
+        Gl.CopyTexture(source.DepthId, DepthId, size, size);
     }
 
     public void Dispose()

@@ -162,10 +162,19 @@ internal sealed unsafe class Renderer : IDisposable
 
     private void RenderShadows(Camera3D camera, Vector3 lightDirRl)
     {
-        if (_shadow.Place(ShadowFocus(camera), lightDirRl, StandingKey()) && _shadow.BeginStanding())
+        if (_shadow.Place(ShadowFocus(camera), lightDirRl, StandingKey()))
         {
-            CastShadows(_draws, standing: true);
-            _shadow.End();
+            DrawRecording.BeginStandingShadows();
+            if (_shadow.BeginStanding())
+            {
+                CastShadows(_draws, standing: true);
+                _shadow.End();
+            }
+            DrawRecording.EndStandingShadows();
+        }
+        else
+        {
+            DrawRecording.KeepStandingShadows();
         }
         if (_shadow.BeginMovers())
         {

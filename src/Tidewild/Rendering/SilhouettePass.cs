@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -10,7 +9,7 @@ namespace Tidewild.Desktop.Rendering;
 /// Drawn after the rest of the world and before the character itself, so the character never
 /// covers its own limbs with the silhouette.
 /// </summary>
-internal sealed partial class SilhouettePass : IDisposable
+internal sealed class SilhouettePass : IDisposable
 {
     private const uint GlGreater = 0x0204;
     private const uint GlLessOrEqual = 0x0203;
@@ -19,9 +18,6 @@ internal sealed partial class SilhouettePass : IDisposable
 
     private Shader _shader;
     private Raylib_cs.Material _material;
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glDepthFunc(uint func);
 
     public void Load()
     {
@@ -42,12 +38,12 @@ internal sealed partial class SilhouettePass : IDisposable
         }
         Rlgl.DisableDepthMask();
         // Raylib draws with "less or equal"; only here is it turned round.
-        glDepthFunc(GlGreater);
+        Gl.DepthFunc(GlGreater);
         for (int i = 0; i < draws.Count; i++)
         {
             Raylib.DrawMesh(draws[i].mesh, _material, draws[i].model);
         }
-        glDepthFunc(GlLessOrEqual);
+        Gl.DepthFunc(GlLessOrEqual);
         Rlgl.EnableDepthMask();
     }
 

@@ -284,7 +284,7 @@ internal sealed class UIRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (!_depthCleared)
         {
-            GlDepthClear.Clear();
+            Gl.ClearDepth();
             _depthCleared = true;
         }
         float w = UILayout.screenWidth / ppu;

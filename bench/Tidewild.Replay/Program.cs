@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Tidewild.Desktop.Rendering;
+
+namespace Tidewild.Replay;
+
+/// <summary>
+/// Plays a recording of the game's frames in a window of the same size and flags, in a loop with no
+/// frame cap, and prints the frame times (median and 95th percentile after a warm-up) and the
+/// resident memory as one JSON line. Exit codes: 0 done, 2 bad arguments, 3 no window, 4 a bad file.
+/// </summary>
+internal static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = ReplayOptions.Parse(args, Console.Error);
+        if (options is null)
+        {
+            return 2;
+        }
+        FrameRecording rec;
+        try
+        {
+            using var file = File.OpenRead(options.file);
+            rec = FrameRecording.Read(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"Tidewild.Replay: cannot read {options.file}: {e.Message}");
+            return 4;
+        }
+        if (rec.frames.Count == 0)
+        {
+            Console.Error.WriteLine($"Tidewild.Replay: {options.file} holds no frames");
+            return 4;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(Flags(rec.windowFlags, options.msaa));
+        Raylib.InitWindow(rec.width, rec.height, "Tidewild replay");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Tidewild.Replay: no window could be opened (run it under xvfb-run)");
+            return 3;
+        }
+        Raylib.SetTargetFPS(0);
+        int code;
+        using (var resources = new ReplayResources(rec))
+        {
+            code = Run(rec, new FramePlayer(rec, resources, options.shadowsPerFrame), options);
+        }
+        Raylib.CloseWindow();
+        return code;
+    }
+
+    private static ConfigFlags Flags(uint recorded, int? msaa)
+    {
+        var flags = (ConfigFlags)recorded & ~ConfigFlags.HiddenWindow;
+        return msaa switch
+        {
+            0 => flags & ~ConfigFlags.Msaa4xHint,
+            4 => flags | ConfigFlags.Msaa4xHint,
+            _ => flags,
+        };
+    }
+
+    private static int Run(FrameRecording rec, FramePlayer player, ReplayOptions options)
+    {
+        int total = options.warmup + options.frames;
+        var times = new double[options.frames];
+        long previous = Stopwatch.GetTimestamp();
+        for (int i = 0; ; i++)
+        {
+            int index = i % rec.frames.Count;
+            // With a screenshot wanted, the loop runs on to the recording's last frame and shows that one.
+            bool shot = options.screenshot is not null && i >= total - 1 && index == rec.frames.Count - 1;
+            Raylib.BeginDrawing();
+            player.Play(rec.frames[index]);
+            if (shot)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(image, options.screenshot!);
+                Raylib.UnloadImage(image);
+            }
+            Raylib.EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            if (i >= options.warmup && i < total)
+            {
+                times[i - options.warmup] = (now - previous) * 1000.0 / Stopwatch.Frequency;
+            }
+            previous = now;
+            if (i >= total - 1 && (options.screenshot is null || shot))
+            {
+                break;
+            }
+        }
+        Console.Out.WriteLine(Json(times, rec, options));
+        return 0;
+    }
+
+    private static string Json(double[] times, FrameRecording rec, ReplayOptions options)
+    {
+        Array.Sort(times);
+        var inv = CultureInfo.InvariantCulture;
+        string msaa = options.msaa switch { 0 => "off", 4 => "4", _ => ((ConfigFlags)rec.windowFlags).HasFlag(ConfigFlags.Msaa4xHint) ? "4" : "off" };
+        return string.Create(inv,
+            $"{{\"frames\": {times.Length}, \"recorded_frames\": {rec.frames.Count}, \"msaa\": \"{msaa}\", " +
+            $"\"shadows\": \"{(options.shadowsPerFrame ? "per-frame" : "cached")}\", " +
+            $"\"frame_ms_p50\": {Percentile(times, 0.50):0.###}, \"frame_ms_p95\": {Percentile(times, 0.95):0.###}, " +
+            $"\"rss_mb\": {Environment.WorkingSet / (1024.0 * 1024.0):0.0}}}");
+    }
+
+    /// <summary>The value below which the fraction <paramref name="p"/> of the sorted times lie (nearest rank).</summary>
+    private static double Percentile(double[] sorted, double p) =>
+        sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+}
