@@ -10,7 +10,7 @@ internal static class CommandLine
 
     public const string Usage =
         "usage: Tidewild [--data-dir DIR] [--seed N] [--level N] [--debug] [--headless] [--autoplay] " +
-        "[--until frames:N|seconds:S|level:N] [--screenshot PATH] [--stats] [--size WxH] [--fullscreen] " +
+        "[--until frames:N|seconds:S|level:N] [--screenshot PATH] [--stats] [--stats-from N] [--size WxH] [--fullscreen] " +
         "[--export-sounds DIR] [--record-sound PATH.wav] [--open-all] [--zoom out] [--levels DIR] [--export-icon PATH] [--no-frame-cap] [--record-frames FILE] [--version] " +
         "| Tidewild check-level FILE...";
 
@@ -29,6 +29,7 @@ internal static class CommandLine
         var until = new Option<string>("--until") { Description = "stop when it holds: frames:N, seconds:S (game time) or level:N" };
         var screenshot = new Option<string>("--screenshot") { Description = "write a PNG of the window when stopping" };
         var stats = new Option<bool>("--stats") { Description = "print frame-time statistics (one JSON line) when stopping" };
+        var statsFrom = new Option<string>("--stats-from") { Description = "with --stats: count frames from the N-th on (leaving out loading and the first moments)" };
         var size = new Option<string>("--size") { Description = "window size WxH (default 1280x720)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start in full screen" };
         var exportSounds = new Option<string>("--export-sounds") { Description = "write every sound effect and music loop as a WAV into DIR and stop" };
@@ -41,7 +42,7 @@ internal static class CommandLine
         var recordFrames = new Option<string>("--record-frames") { Description = "in the window: write the run's last frames, as drawn, to FILE (for the replayer in bench/)" };
         var root = new RootCommand("Tidewild, a casual 3D island game")
         {
-            dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, size, fullscreen, exportSounds, recordSound, openAll, levels, exportIcon, noFrameCap, zoom, recordFrames,
+            dataDir, seed, level, debug, headless, autoplay, until, screenshot, stats, statsFrom, size, fullscreen, exportSounds, recordSound, openAll, levels, exportIcon, noFrameCap, zoom, recordFrames,
         };
 
         if (MissingValue(args) is string missing)
@@ -85,6 +86,11 @@ internal static class CommandLine
         {
             return Fail(errors, $"--level: expected a level number of 0 or more (for example 3), got '{result.GetValue(level)}'", out exitCode);
         }
+        if (!TryParseWhole(result.GetValue(statsFrom), 1, out int? firstCounted))
+        {
+            return Fail(errors, $"--stats-from: expected a frame number of 1 or more (for example 240), got '{result.GetValue(statsFrom)}'", out exitCode);
+        }
+        options.statsFrom = firstCounted ?? 1;
         if (options.screenshot is not null && options.headless)
         {
             return Fail(errors, "--screenshot needs the window: it cannot be used with --headless", out exitCode);
@@ -136,6 +142,7 @@ internal static class CommandLine
         ("--seed", "a whole number"),
         ("--level", "a level number"),
         ("--until", "frames:N, seconds:S or level:N"),
+        ("--stats-from", "a frame number"),
         ("--screenshot", "a file path"),
         ("--size", "WxH (for example 1280x720)"),
         ("--levels", "a folder of level files"),

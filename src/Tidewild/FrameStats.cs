@@ -19,14 +19,27 @@ internal sealed class FrameStats
     /// <summary>Frames before the allocation count starts (loading, first uploads).</summary>
     public const int WarmUpFrames = 60;
 
+    /// <summary>Frames left out before counting starts (--stats-from): loading and the first moments.</summary>
+    private readonly long _skip;
+    private long _seen;
     private long _allocatedAtWarmUp = -1;
     private long _allocatedAtEnd = -1;
     private double _wallSeconds = -1;
 
     public long frames => _simMs.count;
 
+    /// <param name="firstFrame">The first frame counted (1: all of them).</param>
+    public FrameStats(long firstFrame = 1)
+    {
+        _skip = Math.Max(0, firstFrame - 1);
+    }
+
     public void Add(double frameMs, double simMs, double drawMs)
     {
+        if (++_seen <= _skip)
+        {
+            return;
+        }
         _frameMs.Add(frameMs);
         _simMs.Add(simMs);
         _drawMs.Add(drawMs);

@@ -102,7 +102,7 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return CommandLine.BadOptionsExitCode;
         }
-        var stats = options.stats ? new FrameStats() : null;
+        var stats = options.stats ? new FrameStats(options.statsFrom) : null;
         int code = options.headless ? HeadlessHost.Run(runtime, options, stats) : WindowHost.Run(runtime, options, stats);
         // Whatever is still on its way to the disk gets there before the program ends.
         runtime.Files.Flush();

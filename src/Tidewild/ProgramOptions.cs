@@ -12,6 +12,8 @@ internal sealed class ProgramOptions
     public UntilCondition? until;
     public string? screenshot;
     public bool stats;
+    /// <summary>The first frame --stats counts.</summary>
+    public int statsFrom = 1;
     public int width = 1280;
     public int height = 720;
     public bool fullscreen;

@@ -27,6 +27,9 @@ public sealed class CommandLineTests
     [InlineData("--zoom: expected 'out', got 'far'", "--zoom", "far")]
     [InlineData("--zoom needs a value: out", "--zoom")]
     [InlineData("Unrecognized command or argument '@args.txt'", "@args.txt")]
+    [InlineData("--record-frames needs the window: it cannot be used with --headless", "--headless", "--record-frames", "f.rec")]
+    [InlineData("--record-frames needs a value: a file path", "--record-frames")]
+    [InlineData("--stats-from: expected a frame number of 1 or more", "--stats-from", "0")]
     public void ABadOptionIsNamedWithItsExpectedForm(string message, params string[] args)
     {
         var (options, code, errors) = Parse(args);
@@ -44,7 +47,8 @@ public sealed class CommandLineTests
     [Fact]
     public void GoodOptionsAreReadAsGiven()
     {
-        var (options, code, errors) = Parse("--seed", "-3", "--level", "0", "--data-dir", "/tmp/x", "--screenshot", "a.png", "--until", "level:4", "--zoom", "out");
+        var (options, code, errors) = Parse("--seed", "-3", "--level", "0", "--data-dir", "/tmp/x", "--screenshot", "a.png", "--until", "level:4", "--zoom", "out",
+            "--record-frames", "f.rec", "--stats-from", "241");
 
         Assert.True(options is not null, errors);
         Assert.Equal(0, code);
@@ -54,5 +58,7 @@ public sealed class CommandLineTests
         Assert.Equal("a.png", options.screenshot);
         Assert.Equal(UntilCondition.Kind.Level, options.until!.kind);
         Assert.True(options.zoomOut);
+        Assert.Equal("f.rec", options.recordFrames);
+        Assert.Equal(241, options.statsFrom);
     }
 }

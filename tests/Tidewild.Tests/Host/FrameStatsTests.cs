@@ -40,6 +40,20 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void FramesBeforeTheFirstCountedOneAreLeftOut()
+    {
+        var stats = new FrameStats(firstFrame: 4);
+        foreach (double ms in new[] { 500.0, 400, 300, 10, 10, 12 })
+        {
+            stats.Add(ms, ms, ms);
+        }
+
+        Assert.Equal(3, stats.frames);
+        using var json = System.Text.Json.JsonDocument.Parse(stats.ToJson());
+        Assert.InRange(json.RootElement.GetProperty("frame_ms_p99").GetDouble(), 11.9, 12.3);
+    }
+
+    [Fact]
     public void AMillionFramesAllocateNothing()
     {
         var stats = new FrameStats();
