@@ -21,7 +21,7 @@ internal static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var settings = Settings.Current;
         var antialiasing = WindowOpening.Open(options.width, options.height, settings.antialiasing);
-        bool recording = options.recordFrames is not null && StartRecording(options.recordFrames, antialiasing);
+        bool recording = StartRecording(options.recordFrames, antialiasing);
         // Esc belongs to the game's screens, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.fullscreen)
@@ -120,17 +120,24 @@ internal static class WindowHost
         return bot?.ExitCode(held, Console.Error) ?? 0;
     }
 
-    /// <summary>Frames are recorded from the first one on; the file is written when the run stops.</summary>
-    private static bool StartRecording(string path, Antialiasing antialiasing)
+    /// <summary>
+    /// With a file to record to, frames are recorded from the first one on and written when the run
+    /// stops. Either way the choice is settled here, before the renderer's code is first compiled.
+    /// </summary>
+    private static bool StartRecording(string? path, Antialiasing antialiasing)
     {
-        FrameRecorder.requested = new FrameRecorder(Path.GetFullPath(path), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
-            (uint)WindowOpening.FlagsFor(antialiasing));
-        if (!DrawRecording.On)
+        if (path is not null)
         {
-            // The choice is read once per process, when the first window draws.
+            FrameRecorder.requested = new FrameRecorder(Path.GetFullPath(path), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+                (uint)WindowOpening.FlagsFor(antialiasing));
+        }
+        bool on = DrawRecording.On;
+        if (path is not null && !on)
+        {
+            // The choice is read once per process, when the first window opens.
             Console.Error.WriteLine("Tidewild: frames are recorded only in the first window a process opens; nothing will be recorded");
         }
-        return DrawRecording.On;
+        return path is not null && on;
     }
 
     private static int ApplyTargetFps(int applied, bool uncapped)
