@@ -150,7 +150,6 @@ internal sealed partial class FramePlayer
     {
         int mesh = r.Int(), shader = r.Int(), texture = r.Int();
         var material = _res.Material(shader, texture, r.Color());
-        _res.UseInstanceAttribute(shader, r.Int());
         int count = r.Int();
         var transforms = new System.Numerics.Matrix4x4[count];
         for (int i = 0; i < count; i++)

@@ -68,6 +68,7 @@ internal static class Program
     {
         int total = options.warmup + options.frames;
         var times = new double[options.frames];
+        double issued = 0;
         long previous = Stopwatch.GetTimestamp();
         for (int i = 0; ; i++)
         {
@@ -75,7 +76,9 @@ internal static class Program
             // With a screenshot wanted, the loop runs on to the recording's last frame and shows that one.
             bool shot = options.screenshot is not null && i >= total - 1 && index == rec.frames.Count - 1;
             Raylib.BeginDrawing();
+            long begin = Stopwatch.GetTimestamp();
             player.Play(rec.frames[index]);
+            long played = Stopwatch.GetTimestamp();
             if (shot)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -88,6 +91,7 @@ internal static class Program
             if (i >= options.warmup && i < total)
             {
                 times[i - options.warmup] = (now - previous) * 1000.0 / Stopwatch.Frequency;
+                issued += (played - begin) * 1000.0 / Stopwatch.Frequency;
             }
             previous = now;
             if (i >= total - 1 && (options.screenshot is null || shot))
@@ -95,11 +99,12 @@ internal static class Program
                 break;
             }
         }
-        Console.Out.WriteLine(Json(times, rec, options));
+        Console.Out.WriteLine(Json(times, issued / times.Length, rec, options));
         return 0;
     }
 
-    private static string Json(double[] times, FrameRecording rec, ReplayOptions options)
+    /// <param name="drawMs">The mean time to issue a frame's calls (the rest is raylib and the driver finishing it).</param>
+    private static string Json(double[] times, double drawMs, FrameRecording rec, ReplayOptions options)
     {
         Array.Sort(times);
         var inv = CultureInfo.InvariantCulture;
@@ -107,7 +112,7 @@ internal static class Program
         return string.Create(inv,
             $"{{\"frames\": {times.Length}, \"recorded_frames\": {rec.frames.Count}, \"msaa\": \"{msaa}\", " +
             $"\"shadows\": \"{(options.shadowsPerFrame ? "per-frame" : "cached")}\", " +
-            $"\"frame_ms_p50\": {Percentile(times, 0.50):0.###}, \"frame_ms_p95\": {Percentile(times, 0.95):0.###}, " +
+            $"\"frame_ms_p50\": {Percentile(times, 0.50):0.###}, \"frame_ms_p95\": {Percentile(times, 0.95):0.###}, \"draw_ms_mean\": {drawMs:0.###}, " +
             $"\"rss_mb\": {Environment.WorkingSet / (1024.0 * 1024.0):0.0}}}");
     }
 

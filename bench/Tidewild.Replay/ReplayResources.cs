@@ -17,7 +17,6 @@ internal sealed unsafe class ReplayResources : IDisposable
     private readonly Dictionary<int, Material> _materials = new();
     /// <summary>Per shader: the game's location of a uniform to this copy's.</summary>
     private readonly Dictionary<int, Dictionary<int, int>> _uniformLocations = new();
-    private readonly Dictionary<int, RecordedShader> _shaderRecords = new();
     private readonly Dictionary<int, (uint fbo, int depth)> _targets = new();
     private readonly Dictionary<int, int> _targetOfDepth = new();
     private readonly List<Font> _ownedFonts = new();
@@ -101,16 +100,6 @@ internal sealed unsafe class ReplayResources : IDisposable
         }
     }
 
-    /// <summary>Points the shader's model-matrix slot at the instance attribute the game used for instanced draws.</summary>
-    public void UseInstanceAttribute(int shader, int gameLocation)
-    {
-        if (_shaderRecords[shader].Find(gameLocation, attribute: true) is { } attr)
-        {
-            var s = _shaders[shader];
-            s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(s, attr.name);
-        }
-    }
-
     private static Texture2D LoadTexture(RecordedTexture t)
     {
         switch (t.kind)
@@ -154,8 +143,12 @@ internal sealed unsafe class ReplayResources : IDisposable
                 locations[l.location] = Raylib.GetShaderLocation(shader, l.name);
             }
         }
+        if (s.modelMatrixAttribute is not null)
+        {
+            // As in the game: instanced draws hand the copies' matrices to this attribute.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, s.modelMatrixAttribute);
+        }
         _shaders[s.id] = shader;
-        _shaderRecords[s.id] = s;
         _uniformLocations[s.id] = locations;
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;

@@ -387,7 +387,13 @@ internal sealed unsafe class FrameRecorder : IDisposable
             return;
         }
         var w = Material(Op(RecordedOp.DrawMeshInstanced)!, mesh, material);
-        w.Put(material.Shader.Locs[(int)ShaderLocationIndex.MatrixModel]).Put(transforms.Length);
+        // raylib hands the copies' matrices to the shader's model-matrix slot, pointed at an attribute.
+        if (_resources[ShaderId(material.Shader)] is RecordedShader s
+            && s.Find(material.Shader.Locs[(int)ShaderLocationIndex.MatrixModel], attribute: true) is { } attribute)
+        {
+            s.modelMatrixAttribute = attribute.name;
+        }
+        w.Put(transforms.Length);
         foreach (var m in transforms)
         {
             w.Put(m);

@@ -142,6 +142,14 @@ internal static unsafe class Raylib
 
     public static double GetTime() => Rl.GetTime();
 
+    public static int GetRenderWidth() => Rl.GetRenderWidth();
+
+    public static int GetRenderHeight() => Rl.GetRenderHeight();
+
+    public static int GetScreenWidth() => Rl.GetScreenWidth();
+
+    public static int GetScreenHeight() => Rl.GetScreenHeight();
+
     // ---- uniforms
 
     public static void SetShaderValue<T>(Shader shader, int locIndex, T value, ShaderUniformDataType uniformType) where T : unmanaged
@@ -250,6 +258,15 @@ internal static unsafe class Raylib
         if (DrawRecording.On)
         {
             Rec.DrawMeshInstanced(mesh, material, transforms.AsSpan(0, instances));
+        }
+        Rl.DrawMeshInstanced(mesh, material, transforms, instances);
+    }
+
+    public static void DrawMeshInstanced(Mesh mesh, Raylib_cs.Material material, Matrix4x4* transforms, int instances)
+    {
+        if (DrawRecording.On)
+        {
+            Rec.DrawMeshInstanced(mesh, material, new ReadOnlySpan<Matrix4x4>(transforms, instances));
         }
         Rl.DrawMeshInstanced(mesh, material, transforms, instances);
     }

@@ -23,7 +23,7 @@ internal enum RecordedOp : byte
     SetShaderValueMatrix,
     /// <summary>mesh id, shader id, albedo texture id, albedo colour, model matrix</summary>
     DrawMesh,
-    /// <summary>mesh id, shader id, albedo texture id, albedo colour, instance location, count, count matrices</summary>
+    /// <summary>mesh id, shader id, albedo texture id, albedo colour, count, count matrices</summary>
     DrawMeshInstanced,
     /// <summary>font id, text (string), position (2 floats), size, spacing, colour</summary>
     DrawTextEx,

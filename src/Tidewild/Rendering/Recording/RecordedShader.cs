@@ -10,6 +10,8 @@ internal sealed class RecordedShader
     public string? vertex;
     public string? fragment;
     public List<RecordedLocation> locations = new();
+    /// <summary>The vertex attribute the shader's model-matrix slot was pointed at, for instanced draws (null: none).</summary>
+    public string? modelMatrixAttribute;
 
     /// <summary>The name the game looked <paramref name="location"/> up by, or null.</summary>
     public RecordedLocation? Find(int location, bool attribute)
@@ -29,6 +31,7 @@ internal sealed class RecordedShader
         w.Write(id);
         RecordingIo.WriteText(w, vertex);
         RecordingIo.WriteText(w, fragment);
+        RecordingIo.WriteText(w, modelMatrixAttribute);
         w.Write(locations.Count);
         foreach (var l in locations)
         {
@@ -40,7 +43,13 @@ internal sealed class RecordedShader
 
     public static RecordedShader Read(BinaryReader r)
     {
-        var s = new RecordedShader { id = r.ReadInt32(), vertex = RecordingIo.ReadText(r), fragment = RecordingIo.ReadText(r) };
+        var s = new RecordedShader
+        {
+            id = r.ReadInt32(),
+            vertex = RecordingIo.ReadText(r),
+            fragment = RecordingIo.ReadText(r),
+            modelMatrixAttribute = RecordingIo.ReadText(r),
+        };
         int count = RecordingIo.ReadCount(r, 6);
         for (int i = 0; i < count; i++)
         {
