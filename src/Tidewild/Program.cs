@@ -21,6 +21,7 @@ internal static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("main");
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             // A fault on another thread: the same report and exit code as on the main one.
@@ -49,6 +50,7 @@ internal static class Program
         {
             return exitCode;
         }
+        StartupTimeline.Mark("options");
         if (options.exportSounds is not null)
         {
             return SoundExport.Run(options.exportSounds, Console.Out, Console.Error);
@@ -82,6 +84,7 @@ internal static class Program
             return DataFolderLock.HeldExitCode;
         }
         AtomicFile.RemoveLeftovers(folder, DataFileNames);
+        StartupTimeline.Mark("data folder");
 
         var runtime = StartEngine(options, folder);
         bool loaded;
@@ -156,6 +159,9 @@ internal static class Program
             Engine.Random.InitState(seed);
         }
         Application.isDebugBuild = options.debug;
+        _ = Settings.Current;
+        _ = PlayerPrefs.HasKey(Game.Core.GameManager.LevelKey);
+        StartupTimeline.Mark("settings and prefs");
         return runtime;
     }
 
@@ -165,7 +171,11 @@ internal static class Program
     /// </summary>
     internal static bool LoadFirstScene(Runtime runtime, ProgramOptions options, out string? error)
     {
-        SceneManager.SetSceneList(SceneList.Create(options.levelsDir ?? SceneList.LevelFolder));
+        var levels = SceneList.LoadLevels(options.levelsDir ?? SceneList.LevelFolder);
+        StartupTimeline.Mark("levels read and checked");
+        var library = new ContentLibrary();
+        StartupTimeline.Mark("content library");
+        SceneManager.SetSceneList(SceneList.Create(levels, library));
         int count = SceneManager.sceneCountInBuildSettings;
         if (count == 0)
         {
@@ -175,6 +185,7 @@ internal static class Program
         error = null;
         int index = options.level is int n ? LevelStart.Prepare(n, count) : 0;
         runtime.LoadSceneNow(index);
+        StartupTimeline.Mark("first scene built");
         return true;
     }
 

@@ -21,6 +21,7 @@ internal static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var settings = Settings.Current;
         var antialiasing = WindowOpening.Open(options.width, options.height, settings.antialiasing);
+        StartupTimeline.Mark("window open");
         bool recording = StartRecording(options.recordFrames, antialiasing);
         // Esc belongs to the game's screens, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -34,8 +35,10 @@ internal static class WindowHost
         var fps = new FpsCounter();
         // The sounds render in the background while the renderer loads.
         var mixer = RaylibMixer.Open(Console.Error);
+        StartupTimeline.Mark("audio device");
         var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         renderer.Load();
+        StartupTimeline.Mark("renderer loaded");
         Engine.Audio.mixer = mixer;
         using var source = new RaylibInput();
         var input = new InputRouter(source);
@@ -68,6 +71,10 @@ internal static class WindowHost
             float dt = (float)((start - previousStart) / (double)Stopwatch.Frequency);
             previousStart = start;
             runtime.Frame(frames == 0 ? 1f / 60f : dt);
+            if (frames == 0)
+            {
+                StartupTimeline.Mark("first sim frame");
+            }
             mixer?.Update();
             long simEnd = Stopwatch.GetTimestamp();
             frames++;
@@ -77,6 +84,10 @@ internal static class WindowHost
             Raylib.BeginDrawing();
             DrawRecording.BeginFrame();
             renderer.Draw();
+            if (frames == 1)
+            {
+                StartupTimeline.Mark("first draw issued");
+            }
             if (settings.showFps)
             {
                 renderer.DrawFps(fps.text);
@@ -93,6 +104,11 @@ internal static class WindowHost
             long drawEnd = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long end = Stopwatch.GetTimestamp();
+            if (frames == 1)
+            {
+                StartupTimeline.Mark("first frame");
+                StartupTimeline.Write(Console.Error);
+            }
             stats?.Add(HeadlessHost.Ms(previous, end), HeadlessHost.Ms(start, simEnd), HeadlessHost.Ms(simEnd, drawEnd));
             if (settings.showFps)
             {

@@ -38,11 +38,16 @@ internal sealed unsafe class Renderer : IDisposable
         _depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
+        StartupTimeline.Mark("lit and depth shaders");
         _shadowMapOk = _shadow.Load();
+        StartupTimeline.Mark("shadow map");
         _water.Load();
+        StartupTimeline.Mark("water");
         _effects.Load();
         _silhouette.Load();
+        StartupTimeline.Mark("effects and silhouette");
         _ui.Load();
+        StartupTimeline.Mark("fonts and UI shader");
     }
 
     public void Draw()

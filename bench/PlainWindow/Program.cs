@@ -1,0 +1,59 @@
+using Raylib_cs;
+
+namespace PlainWindow;
+
+/// <summary>
+/// Opens the window the game opens (same size, same flags: resizable, hidden until shown, 4x edge
+/// smoothing with --msaa), draws one frame of a clear and some text, and quits.
+/// usage: PlainWindow [--size WxH] [--msaa] | --no-window (the runtime's start alone)
+/// </summary>
+internal static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Contains("--no-window"))
+        {
+            return 0;
+        }
+        var (width, height) = Size(args);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (args.Contains("--msaa"))
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Tidewild");
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(94, 200, 229, 255));
+        Raylib.DrawText("Tidewild", 40, 40, 40, Color.White);
+        Raylib.EndDrawing();
+        MarkFirstFrame();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>With TIDEWILD_STARTUP_TIMELINE set, the moment the frame was shown, as the game writes it.</summary>
+    private static void MarkFirstFrame()
+    {
+        if (Environment.GetEnvironmentVariable("TIDEWILD_STARTUP_TIMELINE") is not null)
+        {
+            Console.Error.WriteLine($"timeline {(DateTime.UtcNow - DateTime.UnixEpoch).Ticks / 10} first frame");
+        }
+    }
+
+    private static (int width, int height) Size(string[] args)
+    {
+        int at = Array.IndexOf(args, "--size");
+        if (at >= 0 && at + 1 < args.Length)
+        {
+            var parts = args[at + 1].Split('x');
+            if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w > 0 && h > 0)
+            {
+                return (w, h);
+            }
+        }
+        return (1280, 720);
+    }
+}
