@@ -60,6 +60,8 @@ internal static class Program
             return ExportIcon(options.exportIcon);
         }
         _seed = options.seed;
+        // The level files are read and checked on the pool from here on; the first scene waits for them.
+        var levels = LevelFiles.Open(options.levelsDir ?? SceneList.LevelFolder);
         if (Platform.UntestedNote is string note && !options.headless)
         {
             Console.Error.WriteLine(note);
@@ -87,26 +89,30 @@ internal static class Program
         StartupTimeline.Mark("data folder");
 
         var runtime = StartEngine(options, folder);
-        bool loaded;
-        string? error;
-        try
-        {
-            loaded = LoadFirstScene(runtime, options, out error);
-        }
-        catch (LevelFormatException e)
-        {
-            // A broken level file stops the game with one line naming the file, the place and the fault.
-            Console.Error.WriteLine($"Tidewild: {e.Message}");
-            return BrokenLevelExitCode;
-        }
-        if (!loaded)
-        {
-            Console.Error.WriteLine($"Tidewild: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return CommandLine.BadOptionsExitCode;
-        }
         var stats = options.stats ? new FrameStats(options.statsFrom) : null;
-        int code = options.headless ? HeadlessHost.Run(runtime, options, stats) : WindowHost.Run(runtime, options, stats);
+        int code;
+        if (options.headless)
+        {
+            if (BuildFirstScene(runtime, options, levels) is int stop)
+            {
+                return stop;
+            }
+            code = HeadlessHost.Run(runtime, options, stats);
+        }
+        else
+        {
+            // The window reads the settings while the scene is built on the builder's thread, so
+            // they are read before it starts. A broken level stops the game before the window shows.
+            _ = runtime.Settings;
+            StartupTimeline.Mark("settings");
+            var build = FirstSceneBuild.Start(runtime, () => BuildFirstScene(runtime, options, levels));
+            int? stopped = null;
+            code = WindowHost.Run(runtime, options, stats, () => stopped = build.Wait());
+            if (stopped is int stop)
+            {
+                return stop;
+            }
+        }
         // Whatever is still on its way to the disk gets there before the program ends.
         runtime.Files.Flush();
         if (stats is not null)
@@ -159,22 +165,45 @@ internal static class Program
             Engine.Random.InitState(seed);
         }
         Application.isDebugBuild = options.debug;
-        _ = Settings.Current;
-        _ = PlayerPrefs.HasKey(Game.Core.GameManager.LevelKey);
-        StartupTimeline.Mark("settings and prefs");
         return runtime;
+    }
+
+    /// <summary>
+    /// Builds the first scene; null when it stands, else the exit code, its message written: a
+    /// broken level file, or no scene to start.
+    /// </summary>
+    private static int? BuildFirstScene(Runtime runtime, ProgramOptions options, LevelFiles levels)
+    {
+        try
+        {
+            if (LoadFirstScene(runtime, options, levels, out string? error))
+            {
+                return null;
+            }
+            Console.Error.WriteLine($"Tidewild: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return CommandLine.BadOptionsExitCode;
+        }
+        catch (LevelFormatException e)
+        {
+            // A broken level file stops the game with one line naming the file, the place and the fault.
+            Console.Error.WriteLine($"Tidewild: {e.Message}");
+            return BrokenLevelExitCode;
+        }
     }
 
     /// <summary>
     /// Registers the content's scenes and builds the first one: the loader (scene 0), or with
     /// --level N the scene of level N.
     /// </summary>
-    internal static bool LoadFirstScene(Runtime runtime, ProgramOptions options, out string? error)
+    private static bool LoadFirstScene(Runtime runtime, ProgramOptions options, LevelFiles levels, out string? error)
     {
-        var levels = SceneList.LoadLevels(options.levelsDir ?? SceneList.LevelFolder);
-        StartupTimeline.Mark("levels read and checked");
+        // The templates are built while the levels are read.
         var library = new ContentLibrary();
         StartupTimeline.Mark("content library");
+        // Every level is checked before anything is written: a broken one stops the start, as ever.
+        levels.WaitAll();
+        StartupTimeline.Mark("levels read and checked");
         SceneManager.SetSceneList(SceneList.Create(levels, library));
         int count = SceneManager.sceneCountInBuildSettings;
         if (count == 0)

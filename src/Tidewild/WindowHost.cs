@@ -14,24 +14,26 @@ namespace Tidewild.Desktop;
 /// </summary>
 internal static class WindowHost
 {
-    public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats)
+    /// <summary>Runs the scene already built.</summary>
+    public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats) => Run(runtime, options, stats, () => null);
+
+    /// <summary>
+    /// Opens the window and loads the renderer while the first scene is built elsewhere, then waits
+    /// for it with <paramref name="firstScene"/>: null when it stands, else the exit code to stop
+    /// with before the window shows. Until then nothing here touches the engine but the settings.
+    /// </summary>
+    public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats, Func<int?> firstScene)
     {
         string? shotPath = options.screenshot is null ? null : Path.GetFullPath(options.screenshot);
         using var scratch = ScratchFolder.Enter();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var settings = Settings.Current;
+        var settings = runtime.Settings;
         var antialiasing = WindowOpening.Open(options.width, options.height, settings.antialiasing);
         StartupTimeline.Mark("window open");
         bool recording = StartRecording(options.recordFrames, antialiasing);
         // Esc belongs to the game's screens, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.fullscreen)
-        {
-            // The option asks for this run; the setting changes only when the player changes it.
-            settings.fullScreen = true;
-        }
         var applied = new SettingsApplier(options.width, options.height);
-        var title = new TitleStart(options, GameVersion.Text());
         var fps = new FpsCounter();
         // The sounds render in the background while the renderer loads.
         var mixer = RaylibMixer.Open(Console.Error);
@@ -39,6 +41,21 @@ internal static class WindowHost
         var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         renderer.Load();
         StartupTimeline.Mark("renderer loaded");
+        if (firstScene() is int stop)
+        {
+            renderer.Dispose();
+            mixer?.Dispose();
+            Raylib.CloseWindow();
+            return stop;
+        }
+        StartupTimeline.Mark("first scene ready");
+        WindowOpening.Show();
+        if (options.fullscreen)
+        {
+            // The option asks for this run; the setting changes only when the player changes it.
+            settings.fullScreen = true;
+        }
+        var title = new TitleStart(options, GameVersion.Text());
         Engine.Audio.mixer = mixer;
         using var source = new RaylibInput();
         var input = new InputRouter(source);

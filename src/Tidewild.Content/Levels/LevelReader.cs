@@ -33,129 +33,119 @@ public static class LevelReader
 
     public static LevelData Read(string json, string file)
     {
-        JsonDocument doc;
+        LevelForm.Level? form;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            form = JsonSerializer.Deserialize(json, LevelJsonContext.Default.Level);
         }
         catch (JsonException e)
         {
-            throw new LevelFormatException(file, $"line {e.LineNumber + 1}", "not valid JSON: " + OneLine(e.Message.Split(". ")[0]));
+            // The generated reader stops at the first thing outside the form; the diagnosis says what
+            // and where, in the words of the level format.
+            throw LevelFormDiagnosis.FirstFault(json, file)
+                ?? new LevelFormatException(file, "(file)", "does not fit the level format: " + e.Message.Split(". ")[0]);
         }
-        using (doc)
+        var top = new FormPath(file, "");
+        if (form is null)
         {
-            var top = new JsonCursor(doc.RootElement, file, "");
-            top.OnlyFields("title", "islandRadius", "playerStart", "islands", "random", "buildings", "paddocks", "animals", "collection", "tuning", "look");
-            var islands = top["islands"].Items().Select(ReadIsland).ToArray();
-            var random = top.Has("random") ? top["random"] : (JsonCursor?)null;
-            var collection = top["collection"];
-            collection.OnlyFields("q", "r");
-            return new LevelData(
-                file,
-                top.String("title", Path.GetFileNameWithoutExtension(file)),
-                Positive(top, "islandRadius", 6f),
-                ReadPlace(top["playerStart"]),
-                islands,
-                random is null ? Array.Empty<PlaceData>() : random.Value["positions"].Items().Select(ReadPlace).ToArray(),
-                random is null ? Array.Empty<NodeData[]>() : random.Value["groups"].Items().Select(g => g.Items().Select(ReadNode).ToArray()).ToArray(),
-                top["buildings"].Items().Select(ReadBuilding).ToArray(),
-                top["paddocks"].Items().Select(ReadPlace).ToArray(),
-                top["animals"].Items().Select(ReadPlace).ToArray(),
-                (collection["q"].Int(), collection["r"].Int()),
-                ReadTuning(top["tuning"]))
-            {
-                look = ReadLook(top),
-            };
+            throw top.Fault("expected an object");
         }
+        var islands = top.Items(form.islands, "islands").Select(i => ReadIsland(i.item, i.at)).ToArray();
+        var collection = top.Need(form.collection, "collection");
+        var cell = top["collection"];
+        return new LevelData(
+            file,
+            form.title ?? Path.GetFileNameWithoutExtension(file),
+            Positive(top, form.islandRadius, "islandRadius", 6f),
+            ReadPlace(top.Need(form.playerStart, "playerStart"), top["playerStart"]),
+            islands,
+            form.random is null ? Array.Empty<PlaceData>() : top["random"].Items(form.random.positions, "positions").Select(p => ReadPlace(p.item, p.at)).ToArray(),
+            form.random is null ? Array.Empty<NodeData[]>() : ReadGroups(form.random, top["random"]),
+            top.Items(form.buildings, "buildings").Select(b => ReadBuilding(b.item, b.at)).ToArray(),
+            top.Items(form.paddocks, "paddocks").Select(p => ReadPlace(p.item, p.at)).ToArray(),
+            top.Items(form.animals, "animals").Select(p => ReadPlace(p.item, p.at)).ToArray(),
+            (cell.Need(collection.q, "q"), cell.Need(collection.r, "r")),
+            ReadTuning(top.Need(form.tuning, "tuning"), top["tuning"]))
+        {
+            look = ReadLook(form.look, top["look"]),
+        };
+    }
+
+    private static NodeData[][] ReadGroups(LevelForm.RandomLayout random, FormPath at)
+    {
+        var groups = at.Need(random.groups, "groups");
+        var list = at["groups"];
+        return groups.Select((g, i) => (g ?? throw list[i].Fault("expected a list")).Select((n, j) =>
+            ReadNode(n ?? throw list[i][j].Fault("expected an object"), list[i][j])).ToArray()).ToArray();
     }
 
     /// <summary>The world's look: every entry optional, colours as "#RRGGBB", the sun's height in degrees above the horizon.</summary>
-    private static LookData ReadLook(JsonCursor top)
+    private static LookData ReadLook(LevelForm.Look? c, FormPath at)
     {
         var d = LookData.Midday;
-        if (!top.Has("look"))
+        if (c is null)
         {
             return d;
         }
-        var c = top["look"];
-        c.OnlyFields("sky", "sea", "ground", "trees", "stones", "sunElevation", "sunAzimuth", "sun", "sunIntensity", "ambient");
         return new LookData(
-            Colour(c, "sky", d.sky),
-            Colour(c, "sea", d.sea),
-            Colour(c, "ground", d.ground),
-            Colour(c, "trees", d.trees),
-            Colour(c, "stones", d.stones),
-            c.Has("sunElevation") ? c.Float("sunElevation", 10f, 90f) : d.sunElevation,
-            c.Has("sunAzimuth") ? c.Float("sunAzimuth", -180f, 180f) : d.sunAzimuth,
-            Colour(c, "sun", d.sun),
-            c.Has("sunIntensity") ? c.Float("sunIntensity", 0.3f, 2f) : d.sunIntensity,
-            Colour(c, "ambient", d.ambient));
+            Colour(c.sky, at["sky"], d.sky),
+            Colour(c.sea, at["sea"], d.sea),
+            Colour(c.ground, at["ground"], d.ground),
+            Colour(c.trees, at["trees"], d.trees),
+            Colour(c.stones, at["stones"], d.stones),
+            c.sunElevation is null ? d.sunElevation : at.Float(c.sunElevation, "sunElevation", 10f, 90f),
+            c.sunAzimuth is null ? d.sunAzimuth : at.Float(c.sunAzimuth, "sunAzimuth", -180f, 180f),
+            Colour(c.sun, at["sun"], d.sun),
+            c.sunIntensity is null ? d.sunIntensity : at.Float(c.sunIntensity, "sunIntensity", 0.3f, 2f),
+            Colour(c.ambient, at["ambient"], d.ambient));
     }
 
-    private static Color Colour(JsonCursor c, string name, Color fallback)
+    private static Color Colour(string? text, FormPath at, Color fallback)
     {
-        if (!c.Has(name))
+        if (text is null)
         {
             return fallback;
         }
-        string text = c[name].String();
         if (text.Length != 7 || text[0] != '#' || !uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint rgb))
         {
-            throw c[name].Fault("expected a colour written #RRGGBB");
+            throw at.Fault("expected a colour written #RRGGBB");
         }
         return Color.FromHex(rgb);
     }
 
-    /// <summary>
-    /// The parser quotes the text it stumbled on, which may run over several lines of the file; the
-    /// fault is one line, so white space is folded and a long quote cut short.
-    /// </summary>
-    private static string OneLine(string text)
+    private static float Positive(FormPath at, double? value, string name, float fallback)
     {
-        var folded = string.Join(' ', text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
-        return folded.Length <= MaxQuote ? folded : folded[..MaxQuote] + "...";
-    }
-
-    private const int MaxQuote = 100;
-
-    private static float Positive(JsonCursor c, string name, float fallback)
-    {
-        float v = c.Float(name, fallback);
+        float v = at.Float(value, name, fallback);
         if (v <= 0f)
         {
-            throw c[name].Fault("must be above 0");
+            throw at[name].Fault("must be above 0");
         }
         return v;
     }
 
-    private static IslandData ReadIsland(JsonCursor c)
-    {
-        c.OnlyFields("id", "q", "r", "start", "costs", "neighbours", "nodes", "zoneOn");
-        return new IslandData(
-            c["id"].String(),
-            c["q"].Int(),
-            c["r"].Int(),
-            c.Bool("start", false),
-            ReadCosts(c),
-            c.ItemsOrEmpty("neighbours").Select(n => n.String()).ToArray(),
-            c.ItemsOrEmpty("nodes").Select(ReadNode).ToArray(),
-            c.Has("zoneOn") ? c["zoneOn"].String() : null,
-            c.path);
-    }
+    private static IslandData ReadIsland(LevelForm.Island c, FormPath at) => new(
+        at.Text(c.id, "id"),
+        at.Need(c.q, "q"),
+        at.Need(c.r, "r"),
+        c.start ?? false,
+        ReadCosts(c.costs, at),
+        at.TextsOrEmpty(c.neighbours, "neighbours"),
+        at.ItemsOrEmpty(c.nodes, "nodes").Select(n => ReadNode(n.item, n.at)).ToArray(),
+        c.zoneOn,
+        at.path);
 
     /// <summary>Exactly three entries; none below 0; two entries that ask for something never share a kind.</summary>
-    private static CostData[] ReadCosts(JsonCursor owner)
+    private static CostData[] ReadCosts(LevelForm.Cost?[]? entries, FormPath owner)
     {
         var list = owner["costs"];
-        var costs = list.Items().Select(e =>
+        var costs = owner.Items(entries, "costs").Select(e =>
         {
-            e.OnlyFields("kind", "cost");
-            int cost = e["cost"].Int();
+            int cost = e.at.Need(e.item.cost, "cost");
             if (cost < 0)
             {
-                throw e["cost"].Fault("a cost below 0");
+                throw e.at["cost"].Fault("a cost below 0");
             }
-            return new CostData((CostKind)e["kind"].OneOf(ResourceKinds.All.Select(k => k.name)), cost);
+            return new CostData((CostKind)e.at.OneOf(e.item.kind, "kind", ResourceKinds.All.Select(k => k.name)), cost);
         }).ToArray();
         if (costs.Length != 3)
         {
@@ -174,33 +164,25 @@ public static class LevelReader
         return costs;
     }
 
-    private static NodeData ReadNode(JsonCursor c)
-    {
-        c.OnlyFields("kind", "x", "z", "levelOffset");
-        return new NodeData((NodeKind)c["kind"].OneOf(ResourceKinds.All.Select(k => k.node)), c["x"].Float(), c["z"].Float(), c.Int("levelOffset", 0), c.path);
-    }
+    private static NodeData ReadNode(LevelForm.Node c, FormPath at) =>
+        new((NodeKind)at.OneOf(c.kind, "kind", ResourceKinds.All.Select(k => k.node)), at.Float(c.x, "x"), at.Float(c.z, "z"), c.levelOffset ?? 0, at.path);
 
-    private static PlaceData ReadPlace(JsonCursor c)
-    {
-        c.OnlyFields("island", "x", "z");
-        return new PlaceData(c["island"].String(), c["x"].Float(), c["z"].Float(), c.path);
-    }
+    private static PlaceData ReadPlace(LevelForm.Place c, FormPath at) => new(at.Text(c.island, "island"), at.Float(c.x, "x"), at.Float(c.z, "z"), at.path);
 
-    private static BuildingData ReadBuilding(JsonCursor c)
+    private static BuildingData ReadBuilding(LevelForm.Building c, FormPath at)
     {
-        c.OnlyFields("kind", "island", "x", "z", "number", "costs", "energyIndex", "capacity", "portion");
-        var kind = c["kind"].Enum<BuildingKind>();
+        var kind = at.Enum<BuildingKind>(c.kind, "kind");
         bool energy = kind is BuildingKind.Energy or BuildingKind.Bio;
-        var at = new PlaceData(c["island"].String(), c["x"].Float(), c["z"].Float(), c.path);
+        var place = new PlaceData(at.Text(c.island, "island"), at.Float(c.x, "x"), at.Float(c.z, "z"), at.path);
         return new BuildingData(
             kind,
-            at,
-            c["number"].Int(),
-            ReadCosts(c),
-            energy ? c["energyIndex"].Int() : -1,
-            energy ? c.Int("capacity", 1, MaxEnergy) : 0,
-            energy ? c.Int("portion", 1, MaxEnergy) : 0,
-            c.path);
+            place,
+            at.Need(c.number, "number"),
+            ReadCosts(c.costs, at),
+            energy ? at.Need(c.energyIndex, "energyIndex") : -1,
+            energy ? at.Int(c.capacity, "capacity", 1, MaxEnergy) : 0,
+            energy ? at.Int(c.portion, "portion", 1, MaxEnergy) : 0,
+            at.path);
     }
 
     // Every tuning value has a range: outside it a level either stalls the game (a speed of 1e30, a
@@ -212,17 +194,14 @@ public static class LevelReader
     private const int MaxItemsPerStage = 20;
     private const int MaxEnergy = 10_000;
 
-    private static TuningData ReadTuning(JsonCursor c)
+    private static TuningData ReadTuning(LevelForm.Tuning c, FormPath at)
     {
-        c.OnlyFields("cameraFollowSpeed", "resSpendDelay", "islandScaleTime", "resMoveToUnlockZone", "characterMovementSpeed",
-            "characterRotationSpeed", "minTimeToMoveAi", "maxTimeToMoveAi", "minRadiusAi", "maxRadiusAi", "weapons", "nodes",
-            "incubatorEnergy", "incubatorBio");
-        var weapons = c["weapons"].Items().Select(ReadWeapon).ToArray();
+        var weapons = at.Items(c.weapons, "weapons").Select(w => ReadWeapon(w.item, w.at)).ToArray();
         if (weapons.Length != 3)
         {
-            throw c["weapons"].Fault($"expected three weapons (axe, pickaxe, sickle), found {weapons.Length}");
+            throw at["weapons"].Fault($"expected three weapons (axe, pickaxe, sickle), found {weapons.Length}");
         }
-        var nodes = c["nodes"].Items().Select(n => (kind: n["kind"].OneOf(ResourceKinds.All.Select(k => k.node)), tuning: ReadNodeTuning(n))).ToArray();
+        var nodes = at.Items(c.nodes, "nodes").Select(n => (kind: n.at.OneOf(n.item.kind, "kind", ResourceKinds.All.Select(k => k.node)), tuning: ReadNodeTuning(n.item, n.at))).ToArray();
         var byKind = new NodeTuning[ResourceKinds.Count];
         foreach (var (kind, tuning) in nodes)
         {
@@ -232,39 +211,33 @@ public static class LevelReader
         {
             if (byKind[k] is null)
             {
-                throw c["nodes"].Fault($"no tuning for {ResourceKinds.All[k].node}");
+                throw at["nodes"].Fault($"no tuning for {ResourceKinds.All[k].node}");
             }
         }
-        float minTime = c.Float("minTimeToMoveAi", 0.1f, 60f);
-        float minRadius = c.Float("minRadiusAi", 0f, 30f);
+        float minTime = at.Float(c.minTimeToMoveAi, "minTimeToMoveAi", 0.1f, 60f);
+        float minRadius = at.Float(c.minRadiusAi, "minRadiusAi", 0f, 30f);
         return new TuningData(
-            c.Float("cameraFollowSpeed", 0.1f, 100f),
-            c.Float("resSpendDelay", 0.01f, 5f),
-            c.Float("islandScaleTime", 0.05f, 1f),
-            c.Float("resMoveToUnlockZone", 0.05f, 5f),
-            c.Float("characterMovementSpeed", 0.5f, 50f),
-            c.Float("characterRotationSpeed", 10f, 10_000f),
+            at.Float(c.cameraFollowSpeed, "cameraFollowSpeed", 0.1f, 100f),
+            at.Float(c.resSpendDelay, "resSpendDelay", 0.01f, 5f),
+            at.Float(c.islandScaleTime, "islandScaleTime", 0.05f, 1f),
+            at.Float(c.resMoveToUnlockZone, "resMoveToUnlockZone", 0.05f, 5f),
+            at.Float(c.characterMovementSpeed, "characterMovementSpeed", 0.5f, 50f),
+            at.Float(c.characterRotationSpeed, "characterRotationSpeed", 10f, 10_000f),
             minTime,
-            c.Float("maxTimeToMoveAi", minTime, 60f),
+            at.Float(c.maxTimeToMoveAi, "maxTimeToMoveAi", minTime, 60f),
             minRadius,
-            c.Float("maxRadiusAi", minRadius, 30f),
+            at.Float(c.maxRadiusAi, "maxRadiusAi", minRadius, 30f),
             weapons,
             byKind,
-            c.Int("incubatorEnergy", 1, MaxEnergy),
-            c.Int("incubatorBio", 1, MaxEnergy));
+            at.Int(c.incubatorEnergy, "incubatorEnergy", 1, MaxEnergy),
+            at.Int(c.incubatorBio, "incubatorBio", 1, MaxEnergy));
     }
 
-    private static WeaponData ReadWeapon(JsonCursor w)
-    {
-        w.OnlyFields("name", "startPrice", "plusPrice", "startDamage", "plusDamage");
-        return new WeaponData(w["name"].String(), w.Int("startPrice", 1, MaxPrice), w.Int("plusPrice", 0, MaxPrice),
-            w.Int("startDamage", 1, MaxDamage), w.Int("plusDamage", 0, MaxDamage));
-    }
+    private static WeaponData ReadWeapon(LevelForm.Weapon w, FormPath at) =>
+        new(at.Text(w.name, "name"), at.Int(w.startPrice, "startPrice", 1, MaxPrice), at.Int(w.plusPrice, "plusPrice", 0, MaxPrice),
+            at.Int(w.startDamage, "startDamage", 1, MaxDamage), at.Int(w.plusDamage, "plusDamage", 0, MaxDamage));
 
-    private static NodeTuning ReadNodeTuning(JsonCursor n)
-    {
-        n.OnlyFields("kind", "startHP", "plusHP", "flyingObjCount", "levelsForLevelUp", "cooldown");
-        return new NodeTuning(n.Int("startHP", 1, MaxHP), n.Int("plusHP", 0, MaxHP), n.Int("flyingObjCount", 1, MaxItemsPerStage),
-            n.Int("levelsForLevelUp", 1, 100), n.Float("cooldown", 0f, 600f));
-    }
+    private static NodeTuning ReadNodeTuning(LevelForm.NodeTuning n, FormPath at) =>
+        new(at.Int(n.startHP, "startHP", 1, MaxHP), at.Int(n.plusHP, "plusHP", 0, MaxHP), at.Int(n.flyingObjCount, "flyingObjCount", 1, MaxItemsPerStage),
+            at.Int(n.levelsForLevelUp, "levelsForLevelUp", 1, 100), at.Float(n.cooldown, "cooldown", 0f, 600f));
 }

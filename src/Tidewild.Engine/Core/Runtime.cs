@@ -23,6 +23,12 @@ public sealed partial class Runtime
     }
 
     /// <summary>
+    /// Makes this instance the current one of the calling thread. The instance is handed from one
+    /// thread to another (a scene built beside the window opening), never used by two at once.
+    /// </summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>
     /// Half a microsecond of slack on timed waits and delayed destroys, so a wait of 0.25 s ends on
     /// the frame that reaches 0.25 s despite rounding in the summed frame times.
     /// </summary>
