@@ -11,6 +11,7 @@ public sealed partial class Runtime
     internal void RegisterComponent(Component c, bool awaken)
     {
         _components.Add(c);
+        _componentIndex.Added(c);
         c.EngineRegistered();
         if (c is Behaviour b)
         {
@@ -305,11 +306,12 @@ public sealed partial class Runtime
 
     internal T? FindFirst<T>() where T : class
     {
-        foreach (var c in _components)
+        var candidates = _componentIndex.Of<T>(_components);
+        for (int i = 0; i < candidates.Count; i++)
         {
-            if (c is T t && IsFindable(c))
+            if (IsFindable(candidates[i]))
             {
-                return t;
+                return (T)(object)candidates[i];
             }
         }
         return null;
@@ -317,15 +319,25 @@ public sealed partial class Runtime
 
     internal T[] FindAll<T>() where T : class
     {
-        var list = new List<T>();
-        foreach (var c in _components)
+        var candidates = _componentIndex.Of<T>(_components);
+        int found = 0;
+        for (int i = 0; i < candidates.Count; i++)
         {
-            if (c is T t && IsFindable(c))
+            if (IsFindable(candidates[i]))
             {
-                list.Add(t);
+                found++;
             }
         }
-        return list.ToArray();
+        var all = new T[found];
+        found = 0;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (IsFindable(candidates[i]))
+            {
+                all[found++] = (T)(object)candidates[i];
+            }
+        }
+        return all;
     }
 
     private static bool IsFindable(Component c) =>

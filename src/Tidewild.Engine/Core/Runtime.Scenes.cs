@@ -71,6 +71,7 @@ public sealed partial class Runtime
         _pendingStarts.Clear();
         _objects.Clear();
         _components.Clear();
+        _componentIndex.Clear();
         _updates.Clear();
         _lateUpdates.Clear();
         _fixedUpdates.Clear();

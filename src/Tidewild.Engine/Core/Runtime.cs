@@ -54,6 +54,7 @@ public sealed partial class Runtime
     // Objects and components of the loaded scene, in creation order.
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
+    private readonly ComponentIndex _componentIndex = new();
     private readonly List<Behaviour> _updates = new();
     private readonly List<Behaviour> _lateUpdates = new();
     private readonly List<Behaviour> _fixedUpdates = new();
@@ -247,6 +248,7 @@ public sealed partial class Runtime
         _listsDirty = false;
         _objects.RemoveAll(o => o._destroyed);
         _components.RemoveAll(c => c._destroyed);
+        _componentIndex.DropDestroyed();
         _updates.RemoveAll(c => c._destroyed);
         _lateUpdates.RemoveAll(c => c._destroyed);
         _fixedUpdates.RemoveAll(c => c._destroyed);
