@@ -99,13 +99,19 @@ public sealed partial class Runtime
         {
             return;
         }
-        _pendingStarts.Add(b);
+        AddPendingStart(b);
         b.Awake();
         if (b._enabled && b.IsLiveAndActive && !b._enabledHookState)
         {
             b._enabledHookState = true;
             b.OnEnable();
         }
+    }
+
+    private void AddPendingStart(Behaviour b)
+    {
+        _pendingStarts.Add(b);
+        _startsMayBeDue = true;
     }
 
     internal void RefreshEnabled(Behaviour b)
@@ -124,7 +130,7 @@ public sealed partial class Runtime
         {
             if (!b._started)
             {
-                _pendingStarts.Add(b);
+                AddPendingStart(b);
             }
             b.OnEnable();
         }

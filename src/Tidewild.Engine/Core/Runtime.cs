@@ -49,7 +49,9 @@ public sealed partial class Runtime
     internal readonly Random random = new(0);
     /// <summary>The values of every <see cref="PerRuntime{T}"/>, by slot.</summary>
     internal readonly Dictionary<object, object?> slots = new();
+    /// <summary>The systems in the order they were made, which is the order they take their turns.</summary>
     private readonly List<EngineSystem> _systems = new();
+    private EngineSystem?[] _systemsBySlot = Array.Empty<EngineSystem>();
 
     // Objects and components of the loaded scene, in creation order.
     private readonly List<GameObject> _objects = new();
@@ -60,6 +62,8 @@ public sealed partial class Runtime
     private readonly List<Behaviour> _fixedUpdates = new();
     private List<Behaviour> _pendingStarts = new();
     private List<Behaviour> _pendingStartsSpare = new();
+    /// <summary>Something joined the pending Starts since they were last gone through.</summary>
+    private bool _startsMayBeDue;
     private bool _listsDirty;
 
     private readonly List<Object> _destroyNow = new();
@@ -80,15 +84,19 @@ public sealed partial class Runtime
 
     internal T GetSystem<T>() where T : EngineSystem, new()
     {
-        foreach (var s in _systems)
+        int slot = SystemSlot<T>.index;
+        if (slot < _systemsBySlot.Length && _systemsBySlot[slot] is T found)
         {
-            if (s is T t)
-            {
-                return t;
-            }
+            return found;
         }
+        // A system may ask for the systems it needs while it is being made: they come first in the frame.
         var created = new T();
         _systems.Add(created);
+        if (slot >= _systemsBySlot.Length)
+        {
+            Array.Resize(ref _systemsBySlot, slot + 1);
+        }
+        _systemsBySlot[slot] = created;
         return created;
     }
 
@@ -178,10 +186,13 @@ public sealed partial class Runtime
 
     private void RunPendingStarts()
     {
-        if (_pendingStarts.Count == 0)
+        // The ones still waiting (disabled, or on an inactive object) can only become due through a
+        // new entry: enabling or activating lists them again.
+        if (_pendingStarts.Count == 0 || !_startsMayBeDue)
         {
             return;
         }
+        _startsMayBeDue = false;
         var running = _pendingStarts;
         _pendingStarts = _pendingStartsSpare;
         foreach (var b in running)

@@ -68,7 +68,15 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => _parent is null ? localPosition : _parent.TransformPoint(localPosition);
+        get
+        {
+            if (_parent is null)
+            {
+                return localPosition;
+            }
+            _parent.GetWorld(out var position, out var rotation, out var scale);
+            return PlaceChild(position, rotation, scale, localPosition);
+        }
         set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
@@ -80,6 +88,30 @@ public class Transform : Component
 
     /// <summary>The world scale, ignoring skew from rotated parents.</summary>
     public Vector3 lossyScale => _parent is null ? localScale : localScale * _parent.lossyScale;
+
+    /// <summary>
+    /// World position, rotation and scale in one walk up the parents: the same values as
+    /// <see cref="position"/>, <see cref="rotation"/> and <see cref="lossyScale"/>, without walking the
+    /// parents again for each of them (and for each parent's position).
+    /// </summary>
+    internal void GetWorld(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (_parent is null)
+        {
+            position = localPosition;
+            rotation = localRotation;
+            scale = localScale;
+            return;
+        }
+        _parent.GetWorld(out var parentPosition, out var parentRotation, out var parentScale);
+        position = PlaceChild(parentPosition, parentRotation, parentScale, localPosition);
+        rotation = parentRotation * localRotation;
+        scale = localScale * parentScale;
+    }
+
+    /// <summary>A point given in the space of a transform whose world values are these.</summary>
+    private static Vector3 PlaceChild(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 p) =>
+        position + Vector3.Transform(p * scale, rotation);
 
     public Vector3 eulerAngles
     {
@@ -103,8 +135,11 @@ public class Transform : Component
 
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
-    public Vector3 TransformPoint(Vector3 p) =>
-        position + Vector3.Transform(p * lossyScale, rotation);
+    public Vector3 TransformPoint(Vector3 p)
+    {
+        GetWorld(out var position, out var rotation, out var scale);
+        return PlaceChild(position, rotation, scale, p);
+    }
 
     public Vector3 InverseTransformPoint(Vector3 p) =>
         Divide(Vector3.Transform(p - position, Quaternion.Inverse(rotation)), lossyScale);

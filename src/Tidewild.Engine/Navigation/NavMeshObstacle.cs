@@ -14,9 +14,9 @@ public sealed class NavMeshObstacle : Behaviour
 
     internal NavigationSystem.Disc WorldDisc()
     {
-        var t = transform;
-        var scale = Vector3.Abs(t.lossyScale);
-        var c = t.position + Vector3.Transform(center * t.lossyScale, t.rotation);
+        transform.GetWorld(out var position, out var rotation, out var lossy);
+        var scale = Vector3.Abs(lossy);
+        var c = position + Vector3.Transform(center * lossy, rotation);
         float half = height * scale.Y * 0.5f;
         return new NavigationSystem.Disc(new Vector2(c.X, c.Z), radius * MathF.Max(scale.X, scale.Z), c.Y - half, c.Y + half);
     }

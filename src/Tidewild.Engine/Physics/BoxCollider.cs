@@ -10,11 +10,9 @@ public sealed class BoxCollider : Collider
 
     internal override void RefreshWorld()
     {
-        var t = transform;
-        var rotation = t.rotation;
-        var lossy = t.lossyScale;
+        transform.GetWorld(out var position, out var rotation, out var lossy);
         var half = Vector3.Abs(size * lossy) * 0.5f;
-        var c = WorldPoint(t.position, rotation, lossy, center);
+        var c = WorldPoint(position, rotation, lossy, center);
         _hull ??= ConvexHull.Box();
         _hull.SetBox(c, rotation, half);
         SetHullBounds();

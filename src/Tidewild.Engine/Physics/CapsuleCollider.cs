@@ -11,11 +11,9 @@ public sealed class CapsuleCollider : Collider
 
     internal override void RefreshWorld()
     {
-        var t = transform;
-        var rotation = t.rotation;
-        var lossy = t.lossyScale;
+        transform.GetWorld(out var position, out var rotation, out var lossy);
         var scale = Vector3.Abs(lossy);
-        var c = WorldPoint(t.position, rotation, lossy, center);
+        var c = WorldPoint(position, rotation, lossy, center);
         float r = radius * MathF.Max(scale.X, scale.Z);
         float half = MathF.Max(0f, height * scale.Y * 0.5f - r);
         var axis = Vector3.Transform(Vector3.UnitY, rotation) * half;

@@ -14,11 +14,9 @@ public sealed class HexPrismCollider : Collider
 
     internal override void RefreshWorld()
     {
-        var t = transform;
-        var rotation = t.rotation;
-        var lossy = t.lossyScale;
+        transform.GetWorld(out var position, out var rotation, out var lossy);
         var scale = Vector3.Abs(lossy);
-        var c = WorldPoint(t.position, rotation, lossy, center);
+        var c = WorldPoint(position, rotation, lossy, center);
         _hull ??= ConvexHull.Hex();
         _hull.SetHex(c, rotation, radius * scale.X, radius * scale.Z, height * scale.Y * 0.5f);
         SetHullBounds();

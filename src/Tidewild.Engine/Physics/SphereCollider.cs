@@ -10,9 +10,9 @@ public sealed class SphereCollider : Collider
 
     internal override void RefreshWorld()
     {
-        var t = transform;
-        var scale = Vector3.Abs(t.lossyScale);
-        var c = WorldPoint(t.position, t.rotation, t.lossyScale, center);
+        transform.GetWorld(out var position, out var rotation, out var lossy);
+        var scale = Vector3.Abs(lossy);
+        var c = WorldPoint(position, rotation, lossy, center);
         SetRound(c, c, radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
     }
 }

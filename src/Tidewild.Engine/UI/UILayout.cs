@@ -38,12 +38,14 @@ public static class UILayout
     /// A window narrower than <see cref="NarrowestAspect"/> (a tall or square one) scales to its width
     /// instead, so a layout made to fit 4:3 still fits: the canvas then grows taller than the reference.
     /// </summary>
-    public static float ScaleFactor(Vector2 referenceResolution)
+    public static float ScaleFactor(Vector2 referenceResolution) => ScaleFactor(UIState.Current, referenceResolution);
+
+    private static float ScaleFactor(UIState s, Vector2 referenceResolution)
     {
         float referenceHeight = referenceResolution.Y > 0 ? referenceResolution.Y : DefaultReference.Y;
-        float byHeight = screenHeight / referenceHeight;
-        float byWidth = screenWidth / (referenceHeight * NarrowestAspect);
-        return MathF.Min(byHeight, byWidth) * UIState.Current.uiScale;
+        float byHeight = s.screenHeight / referenceHeight;
+        float byWidth = s.screenWidth / (referenceHeight * NarrowestAspect);
+        return MathF.Min(byHeight, byWidth) * s.uiScale;
     }
 
     /// <summary>Width over height of the narrowest window drawn at the reference height.</summary>
@@ -51,8 +53,9 @@ public static class UILayout
 
     public static Vector2 CanvasSize(Vector2 referenceResolution)
     {
-        float scale = ScaleFactor(referenceResolution);
-        return new Vector2(screenWidth / scale, screenHeight / scale);
+        var s = UIState.Current;
+        float scale = ScaleFactor(s, referenceResolution);
+        return new Vector2(s.screenWidth / scale, s.screenHeight / scale);
     }
 
     /// <summary>A window pixel (origin top-left, y down) as a canvas point (origin bottom-left, y up).</summary>
@@ -233,9 +236,13 @@ public static class UILayout
     }
 
     /// <summary>Resolves a transform's pivot point (canvas units), unscaled size and accumulated scale.</summary>
-    internal static void Resolve(Transform t, out Vector2 pivotPos, out Vector2 size, out Vector2 scale)
+    internal static void Resolve(Transform t, out Vector2 pivotPos, out Vector2 size, out Vector2 scale) =>
+        ResolveBelow(LayoutRootOf(t), t, out pivotPos, out size, out scale);
+
+    /// <summary>Resolves <paramref name="t"/> from <paramref name="root"/>, one of its ancestors or itself, down.</summary>
+    private static void ResolveBelow(Transform root, Transform t, out Vector2 pivotPos, out Vector2 size, out Vector2 scale)
     {
-        if (IsLayoutRoot(t))
+        if (ReferenceEquals(t, root))
         {
             size = CanvasSize(ReferenceOf(t));
             pivotPos = PivotOf(t) * size;
@@ -243,8 +250,27 @@ public static class UILayout
             return;
         }
         var parent = t._parent!;
-        Resolve(parent, out var pp, out var ps, out var pscale);
+        ResolveBelow(root, parent, out var pp, out var ps, out var pscale);
         ChildPlacement(t, PivotOf(parent), pp, ps, pscale, out pivotPos, out size, out scale, out _);
+    }
+
+    /// <summary>
+    /// The transform a widget's layout starts from: the topmost canvas above it (or itself), else the
+    /// top of its hierarchy. Found in one walk up, so resolving a widget costs its depth, not its depth squared.
+    /// </summary>
+    private static Transform LayoutRootOf(Transform t)
+    {
+        var top = t;
+        Transform? topCanvas = null;
+        for (var p = t; p is not null; p = p._parent)
+        {
+            if (p.gameObject.GetComponent<Canvas>() is not null)
+            {
+                topCanvas = p;
+            }
+            top = p;
+        }
+        return topCanvas ?? top;
     }
 
     /// <summary>Resolves the values of a transform's parent (the screen when it has none).</summary>
@@ -259,9 +285,6 @@ public static class UILayout
         }
         Resolve(t._parent, out pivotPos, out size, out scale);
     }
-
-    private static bool IsLayoutRoot(Transform t) =>
-        t._parent is null || (t.gameObject.GetComponent<Canvas>() is not null && !HasCanvasAbove(t));
 
     private static Vector2 ReferenceOf(Transform t)
     {

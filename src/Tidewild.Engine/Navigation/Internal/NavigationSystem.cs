@@ -112,8 +112,8 @@ internal sealed class NavigationSystem : EngineSystem
         {
             return default;
         }
-        var t = s.transform;
-        return new SurfaceKey(true, t.position, t.rotation, t.lossyScale, s.shape, s.radius, s.size, s.center, s.top);
+        s.transform.GetWorld(out var position, out var rotation, out var scale);
+        return new SurfaceKey(true, position, rotation, scale, s.shape, s.radius, s.size, s.center, s.top);
     }
 
     // TODO: a rebuild allocates the polygons anew. It only runs while a surface changes (an island

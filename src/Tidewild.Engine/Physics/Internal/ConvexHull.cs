@@ -43,6 +43,12 @@ internal sealed class ConvexHull
     /// <summary>True when a side has (nearly) no extent: such a shape touches nothing.</summary>
     public bool IsFlat;
 
+    // What the corners were last computed from.
+    private bool _built;
+    private Vector3 _builtCenter;
+    private Quaternion _builtRotation;
+    private Vector3 _builtExtents;
+
     private ConvexHull(int corners, int[][] faces, int[] edges, int axes)
     {
         Corners = new Vector3[corners];
@@ -61,6 +67,10 @@ internal sealed class ConvexHull
 
     public void SetBox(Vector3 center, Quaternion rotation, Vector3 half)
     {
+        if (!Rebuilds(center, rotation, half))
+        {
+            return;
+        }
         var ux = Vector3.Transform(Vector3.UnitX, rotation);
         var uy = Vector3.Transform(Vector3.UnitY, rotation);
         var uz = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -80,6 +90,10 @@ internal sealed class ConvexHull
     /// <param name="halfHeight">Half the prism's height, scaled.</param>
     public void SetHex(Vector3 center, Quaternion rotation, float radiusX, float radiusZ, float halfHeight)
     {
+        if (!Rebuilds(center, rotation, new Vector3(radiusX, halfHeight, radiusZ)))
+        {
+            return;
+        }
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         for (int k = 0; k < 6; k++)
         {
@@ -97,6 +111,28 @@ internal sealed class ConvexHull
             EdgeAxes[k + 1] = SafeNormalize(Corners[k + 1] - Corners[k]);
         }
     }
+
+    /// <summary>
+    /// False when the hull was last built from exactly these values (bit for bit), so it stands as it
+    /// is: most colliders (islands, trees, buildings) never move, and every physics step refreshes them.
+    /// </summary>
+    private bool Rebuilds(Vector3 center, Quaternion rotation, Vector3 extents)
+    {
+        if (_built && Same(center, _builtCenter) && Same(extents, _builtExtents) && Same(rotation.X, _builtRotation.X) &&
+            Same(rotation.Y, _builtRotation.Y) && Same(rotation.Z, _builtRotation.Z) && Same(rotation.W, _builtRotation.W))
+        {
+            return false;
+        }
+        _built = true;
+        _builtCenter = center;
+        _builtRotation = rotation;
+        _builtExtents = extents;
+        return true;
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private void Finish(Vector3 center, float smallestHalf)
     {
