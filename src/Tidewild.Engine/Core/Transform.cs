@@ -11,9 +11,51 @@ public class Transform : Component
     internal Transform? _parent;
     internal List<Transform> _children = new();
 
-    public Vector3 localPosition;
-    public Quaternion localRotation = Quaternion.Identity;
-    public Vector3 localScale = Vector3.One;
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    // The world pose, kept between queries: islands, trees and HUD panels are asked for it many times
+    // a frame and hardly ever move. It holds while this transform's own values (their stamp), its
+    // parent and the parent's world pose (its stamp) are the ones it was computed from.
+    private long _localStamp = TransformStamps.Next();
+    private long _worldStamp;
+    private long _worldFromLocal;
+    private long _worldFromParentStamp;
+    private Transform? _worldFromParent;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            _localStamp = TransformStamps.Next();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            _localStamp = TransformStamps.Next();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            _localStamp = TransformStamps.Next();
+        }
+    }
 
     public Transform? parent
     {
@@ -70,43 +112,85 @@ public class Transform : Component
     {
         get
         {
-            if (_parent is null)
-            {
-                return localPosition;
-            }
-            _parent.GetWorld(out var position, out var rotation, out var scale);
-            return PlaceChild(position, rotation, scale, localPosition);
+            GetWorld(out var position, out _, out _);
+            return position;
         }
         set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => _parent is null ? localRotation : _parent.rotation * localRotation;
+        get
+        {
+            GetWorld(out _, out var rotation, out _);
+            return rotation;
+        }
         set => localRotation = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
     }
 
     /// <summary>The world scale, ignoring skew from rotated parents.</summary>
-    public Vector3 lossyScale => _parent is null ? localScale : localScale * _parent.lossyScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            GetWorld(out _, out _, out var scale);
+            return scale;
+        }
+    }
 
-    /// <summary>
-    /// World position, rotation and scale in one walk up the parents: the same values as
-    /// <see cref="position"/>, <see cref="rotation"/> and <see cref="lossyScale"/>, without walking the
-    /// parents again for each of them (and for each parent's position).
-    /// </summary>
+    /// <summary>World position, rotation and scale (the parent's applied to this transform's own).</summary>
     internal void GetWorld(out Vector3 position, out Quaternion rotation, out Vector3 scale)
     {
         if (_parent is null)
         {
-            position = localPosition;
-            rotation = localRotation;
-            scale = localScale;
+            position = _localPosition;
+            rotation = _localRotation;
+            scale = _localScale;
             return;
         }
-        _parent.GetWorld(out var parentPosition, out var parentRotation, out var parentScale);
-        position = PlaceChild(parentPosition, parentRotation, parentScale, localPosition);
-        rotation = parentRotation * localRotation;
-        scale = localScale * parentScale;
+        RefreshWorld();
+        position = _worldPosition;
+        rotation = _worldRotation;
+        scale = _worldScale;
+    }
+
+    /// <summary>Brings the kept world pose up to date, parents first; returns its stamp, which changes whenever the pose may have.</summary>
+    private long RefreshWorld()
+    {
+        var parent = _parent;
+        if (parent is null)
+        {
+            return _localStamp;
+        }
+        long parentStamp = parent.RefreshWorld();
+        if (_worldFromLocal == _localStamp && _worldFromParentStamp == parentStamp && ReferenceEquals(_worldFromParent, parent))
+        {
+            return _worldStamp;
+        }
+        parent.KeptWorld(out var parentPosition, out var parentRotation, out var parentScale);
+        _worldPosition = PlaceChild(parentPosition, parentRotation, parentScale, _localPosition);
+        _worldRotation = parentRotation * _localRotation;
+        _worldScale = _localScale * parentScale;
+        _worldFromLocal = _localStamp;
+        _worldFromParentStamp = parentStamp;
+        _worldFromParent = parent;
+        _worldStamp = TransformStamps.Next();
+        return _worldStamp;
+    }
+
+    /// <summary>The world pose as last brought up to date.</summary>
+    private void KeptWorld(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (_parent is null)
+        {
+            position = _localPosition;
+            rotation = _localRotation;
+            scale = _localScale;
+            return;
+        }
+        position = _worldPosition;
+        rotation = _worldRotation;
+        scale = _worldScale;
     }
 
     /// <summary>A point given in the space of a transform whose world values are these.</summary>

@@ -186,7 +186,7 @@ public static class UILayout
     {
         for (var p = t._parent; p is not null; p = p._parent)
         {
-            if (p.gameObject.GetComponent<Canvas>() is not null)
+            if (CanvasOn(p.gameObject) is not null)
             {
                 return true;
             }
@@ -264,7 +264,7 @@ public static class UILayout
         Transform? topCanvas = null;
         for (var p = t; p is not null; p = p._parent)
         {
-            if (p.gameObject.GetComponent<Canvas>() is not null)
+            if (CanvasOn(p.gameObject) is not null)
             {
                 topCanvas = p;
             }
@@ -286,9 +286,23 @@ public static class UILayout
         Resolve(t._parent, out pivotPos, out size, out scale);
     }
 
+    /// <summary>The object's canvas, as GetComponent would find it, without a generic type test per component: layout asks this of every parent.</summary>
+    private static Canvas? CanvasOn(GameObject go)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Canvas canvas && !canvas._destroyed)
+            {
+                return canvas;
+            }
+        }
+        return null;
+    }
+
     private static Vector2 ReferenceOf(Transform t)
     {
-        var canvas = t.gameObject.GetComponent<Canvas>();
+        var canvas = CanvasOn(t.gameObject);
         return canvas is null ? DefaultReference : canvas.referenceResolution;
     }
 }
