@@ -141,17 +141,8 @@ public class Transform : Component
     /// <summary>World position, rotation and scale (the parent's applied to this transform's own).</summary>
     internal void GetWorld(out Vector3 position, out Quaternion rotation, out Vector3 scale)
     {
-        if (_parent is null)
-        {
-            position = _localPosition;
-            rotation = _localRotation;
-            scale = _localScale;
-            return;
-        }
         RefreshWorld();
-        position = _worldPosition;
-        rotation = _worldRotation;
-        scale = _worldScale;
+        KeptWorld(out position, out rotation, out scale);
     }
 
     /// <summary>Brings the kept world pose up to date, parents first; returns its stamp, which changes whenever the pose may have.</summary>

@@ -196,4 +196,44 @@ public class FrameOrderTests
         parent.SetActive(true);
         Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, log);
     }
+
+    [Theory]
+    [InlineData("enabled")]
+    [InlineData("its object shown")]
+    [InlineData("its parent shown")]
+    public void ABehaviourLeftWaitingStartsOnTheFrameItIsFinallyLetIn(string how)
+    {
+        // Pending Starts are gone through again only when something joins them: a behaviour that has
+        // waited through many frames (and other objects' Starts) must still start once it may.
+        var e = new EngineFixture();
+        var log = new List<string>();
+        var parent = new GameObject("parent");
+        var go = new GameObject("waiting");
+        go.transform.SetParent(parent.transform);
+        var probe = EngineFixture.AddProbe(go, log, "w");
+        void LetIn(bool on)
+        {
+            switch (how)
+            {
+                case "enabled":
+                    probe.enabled = on;
+                    break;
+                case "its object shown":
+                    go.SetActive(on);
+                    break;
+                default:
+                    parent.SetActive(on);
+                    break;
+            }
+        }
+        LetIn(false);
+        e.Step(5);
+        EngineFixture.AddProbe(new GameObject("other"), new List<string>(), "o");
+        e.Step(5);
+        log.Clear();
+
+        LetIn(true);
+        e.Step(2, 0.001f);
+        Assert.Equal(new[] { "w.OnEnable", "w.Start", "w.Update", "w.LateUpdate", "w.Update", "w.LateUpdate" }, log);
+    }
 }

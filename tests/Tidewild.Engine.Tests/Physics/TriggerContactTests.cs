@@ -216,4 +216,63 @@ public class TriggerContactTests
 
         public override void FixedUpdate() => transform.position = to;
     }
+
+    [Theory]
+    [InlineData("box", "moved")]
+    [InlineData("box", "turned")]
+    [InlineData("box", "scaled")]
+    [InlineData("hex", "moved")]
+    [InlineData("hex", "its parent moved")]
+    public void AStillBoxOrPrismThatMovesIsMetWhereItIsNow(string shape, string how)
+    {
+        // A box or prism that stood still keeps its shape from step to step; once it (or its parent)
+        // moves, turns or grows, contacts follow where it is now, and where it came back to.
+        var scene = new PhysicsScene();
+        var holder = new GameObject("Holder");
+        var go = new GameObject("Zone");
+        go.transform.SetParent(holder.transform, false);
+        go.transform.localPosition = new Vector3(4f, 0f, 0f);
+        Collider zone;
+        if (shape == "box")
+        {
+            var box = go.AddComponent<BoxCollider>();
+            box.size = new Vector3(4f, 1f, 1f);
+            zone = box;
+        }
+        else
+        {
+            var hex = go.AddComponent<HexPrismCollider>();
+            hex.radius = 1f;
+            zone = hex;
+        }
+        zone.isTrigger = true;
+        TriggerLog.On(go, scene.log);
+        // The walker stands 1.8 units from the zone's centre, along +Z from a point 4 units along X.
+        scene.Walker("Hero", new Vector3(4f, 0f, 2.3f));
+        scene.PhysicsStep(3);
+        Assert.Empty(scene.Take());
+
+        var before = (go.transform.localPosition, go.transform.localRotation, go.transform.localScale, holder.transform.localPosition);
+        switch (how)
+        {
+            case "moved":
+                go.transform.localPosition = new Vector3(4f, 0f, 1.5f);
+                break;
+            case "turned":
+                go.transform.localRotation = MathUtil.Euler(0f, 90f, 0f);
+                break;
+            case "scaled":
+                go.transform.localScale = new Vector3(1f, 1f, 4f);
+                break;
+            default:
+                holder.transform.localPosition = new Vector3(0f, 0f, 1f);
+                break;
+        }
+        scene.PhysicsStep();
+        Assert.Equal(new[] { "Zone.Enter(Hero)", "Hero.Enter(Zone)" }, scene.Take());
+
+        (go.transform.localPosition, go.transform.localRotation, go.transform.localScale, holder.transform.localPosition) = before;
+        scene.PhysicsStep();
+        Assert.Equal(new[] { "Zone.Exit(Hero)", "Hero.Exit(Zone)" }, scene.Take());
+    }
 }

@@ -165,4 +165,24 @@ public sealed class LayoutTests
         // The effect's object sits at the canvas point it is anchored to: world units are canvas units.
         Assert.Equal(new Vector3(960f, 540f, 0f), effect.transform.position);
     }
+
+    [Fact]
+    public void AWidgetUnderACanvasInsideACanvasIsLaidOutFromTheOuterOne()
+    {
+        // The outer canvas lays out everything under it; the inner one is a panel like any other. A
+        // widget's own rectangle, worked out upward from it, is the one the draw pass lays out downward.
+        UILayout.SetScreenSize(1280, 720);
+        var outer = Canvas();
+        var innerPanel = Widget(outer, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(300f, -100f), new Vector2(400f, 200f));
+        innerPanel.gameObject.AddComponent<Canvas>();
+        innerPanel.localScale = new Vector3(0.5f, 0.5f, 1f);
+        var widget = Widget(innerPanel.gameObject, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(80f, 40f));
+        var image = widget.gameObject.AddComponent<Image>();
+
+        // Outer canvas 1920 x 1080: the panel's centre at (1260, 440), half scale: its top-right corner at (1360, 490).
+        AssertRect(widget.GetCanvasRect(), 1360f - 5f - 40f, 490f - 5f - 20f, 40f, 20f);
+        UILayout.Apply();
+        int drawn = UILayout.drawOrder.ToList().IndexOf(image);
+        Assert.Equal(UILayout.drawRects[drawn], widget.GetCanvasRect());
+    }
 }
