@@ -12,6 +12,8 @@ internal sealed unsafe class MeshCache : IDisposable
     private sealed class Entry
     {
         public Raylib_cs.Mesh gpu;
+        public Vector3 center;
+        public Vector3 extent;
         public int version;
         public bool valid;
         public long lastUsed;
@@ -27,8 +29,11 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public int Count => _entries.Count;
 
-    /// <summary>The uploaded mesh, or false when the mesh has no triangles to draw.</summary>
-    public bool TryGet(Engine.Mesh mesh, out Raylib_cs.Mesh gpu)
+    /// <summary>
+    /// The uploaded mesh with its bounding box in raylib space (centre, half size), or false when the
+    /// mesh has no triangles to draw.
+    /// </summary>
+    public bool TryGet(Engine.Mesh mesh, out Raylib_cs.Mesh gpu, out Vector3 center, out Vector3 extent)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
@@ -43,9 +48,12 @@ internal sealed unsafe class MeshCache : IDisposable
             }
             entry.valid = Upload(mesh, out entry.gpu);
             entry.version = mesh.version;
+            (entry.center, entry.extent) = Box(entry.gpu, entry.valid);
         }
         entry.lastUsed = _frame;
         gpu = entry.gpu;
+        center = entry.center;
+        extent = entry.extent;
         return entry.valid;
     }
 
@@ -121,6 +129,24 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         Raylib.UploadMesh(ref gpu, false);
         return true;
+    }
+
+    /// <summary>The box around the uploaded vertices (what is drawn, whatever the mesh's own bounds say).</summary>
+    private static (Vector3 center, Vector3 extent) Box(Raylib_cs.Mesh gpu, bool valid)
+    {
+        if (!valid)
+        {
+            return (Vector3.Zero, Vector3.Zero);
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int v = 0; v < gpu.VertexCount; v++)
+        {
+            var p = new Vector3(gpu.Vertices[3 * v], gpu.Vertices[3 * v + 1], gpu.Vertices[3 * v + 2]);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return ((min + max) / 2f, (max - min) / 2f);
     }
 
     private static int Index(int i, int count) => (uint)i < (uint)count ? i : 0;

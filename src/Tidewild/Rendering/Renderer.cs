@@ -19,12 +19,12 @@ internal sealed unsafe class Renderer : IDisposable
     private readonly WaterRenderer _water = new();
     private readonly EffectRenderer _effects = new();
     private readonly SilhouettePass _silhouette = new();
+    private readonly CasterMaterial _casters = new();
+    private readonly DrawBatcher _batcher = new();
     private readonly UIRenderer _ui;
     private readonly List<WorldDraw> _draws = new(512);
     /// <summary>The character's meshes (and what it carries): drawn last, after their silhouette.</summary>
     private readonly List<WorldDraw> _playerDraws = new(64);
-    private Raylib_cs.Material _depthMaterial;
-    private Shader _depthShader;
     private bool _shadowMapOk;
 
     public Renderer(string fontFolder)
@@ -35,9 +35,7 @@ internal sealed unsafe class Renderer : IDisposable
     public void Load()
     {
         _lit.Load();
-        _depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthMaterial.Shader = _depthShader;
+        _casters.Load();
         StartupTimeline.Mark("lit and depth shaders");
         _shadowMapOk = _shadow.Load();
         StartupTimeline.Mark("shadow map");
@@ -80,10 +78,7 @@ internal sealed unsafe class Renderer : IDisposable
             {
                 _shadow.Bind();
             }
-            for (int i = 0; i < _draws.Count; i++)
-            {
-                _lit.Draw(_draws[i]);
-            }
+            DrawLit();
             // Where trees, buildings or animals stand in front of the character, it still shows through them.
             _silhouette.Draw(_playerDraws);
             for (int i = 0; i < _playerDraws.Count; i++)
@@ -140,7 +135,7 @@ internal sealed unsafe class Renderer : IDisposable
     {
         draw = default;
         var filter = r.gameObject.GetComponent<MeshFilter>();
-        if (filter == null || filter.sharedMesh is null || !meshes.TryGet(filter.sharedMesh, out draw.mesh))
+        if (filter == null || filter.sharedMesh is null || !meshes.TryGet(filter.sharedMesh, out draw.mesh, out draw.boundsCenter, out draw.boundsExtent))
         {
             return false;
         }
@@ -205,15 +200,26 @@ internal sealed unsafe class Renderer : IDisposable
         return key.ToHashCode();
     }
 
+    /// <summary>The world but the character, as the camera sees it: copies of a mesh in one colour drawn at once.</summary>
+    private void DrawLit()
+    {
+        var view = ViewVolume.FromViewProjection(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        _batcher.BuildLit(_draws, view);
+        var batches = _batcher.batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            _lit.Draw(batches[i], _batcher.models);
+        }
+    }
+
+    /// <summary>Call inside a shadow pass: the casters within the sun's volume, copies of a mesh at once.</summary>
     private void CastShadows(List<WorldDraw> draws, bool standing)
     {
-        for (int i = 0; i < draws.Count; i++)
+        _batcher.BuildCasters(draws, ViewVolume.FromViewProjection(_shadow.LightViewProjection), standing);
+        var batches = _batcher.batches;
+        for (int i = 0; i < batches.Count; i++)
         {
-            var d = draws[i];
-            if (d.castsShadow && d.standing == standing)
-            {
-                Raylib.DrawMesh(d.mesh, _depthMaterial, d.model);
-            }
+            _casters.Draw(batches[i], _batcher.models);
         }
     }
 
@@ -243,7 +249,7 @@ internal sealed unsafe class Renderer : IDisposable
         _effects.Dispose();
         _water.Dispose();
         _shadow.Dispose();
-        Raylib.UnloadShader(_depthShader);
+        _casters.Dispose();
         _lit.Dispose();
         _meshes.Dispose();
     }

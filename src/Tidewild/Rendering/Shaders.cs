@@ -3,14 +3,38 @@ namespace Tidewild.Desktop.Rendering;
 /// <summary>GLSL sources of the renderer (GLSL 3.30, raylib's attribute and uniform names).</summary>
 internal static class Shaders
 {
+    /// <summary>
+    /// The instanced form of a vertex shader written with INSTANCED branches. Their per-copy matrix
+    /// sits at attribute locations 12–15, clear of raylib's own (0–9): a mesh keeps whichever
+    /// attributes an instanced draw set up, so sharing a location with one would clobber its normals
+    /// or colours for the next draw.
+    /// </summary>
+    public static string Instanced(string vertex)
+    {
+        int line = vertex.IndexOf('\n', StringComparison.Ordinal) + 1;
+        return vertex[..line] + "#define INSTANCED\n" + vertex[line..];
+    }
+
+    // Instanced copies (Instanced(LitVertex)) take the model matrix per copy, and raylib's mvp is
+    // then only view × projection.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        #ifdef INSTANCED
+        layout(location = 12) in mat4 instanceTransform;
+        #define MODEL instanceTransform
+        #define NORMAL transpose(inverse(mat3(instanceTransform)))
+        #define CLIP(local, world) (mvp * world)
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #define MODEL matModel
+        #define NORMAL mat3(matNormal)
+        #define CLIP(local, world) (mvp * local)
+        #endif
         uniform mat4 lightVP;
         uniform float shadowNormalOffset;
         out vec3 fragNormal;
@@ -18,12 +42,13 @@ internal static class Shaders
         out vec4 fragLight;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec4 local = vec4(vertexPosition, 1.0);
+            vec4 world = MODEL * local;
+            fragNormal = normalize(NORMAL * vertexNormal);
             fragColor = vertexColor;
             // Looking the shadow up a little off the surface keeps lit faces free of acne stripes.
             fragLight = lightVP * (world + vec4(fragNormal * shadowNormalOffset, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = CLIP(local, world);
         }
         """;
 
@@ -74,7 +99,12 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        #ifdef INSTANCED
+        layout(location = 12) in mat4 instanceTransform;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        #else
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        #endif
         """;
 
     public const string DepthFragment = """
