@@ -11,7 +11,7 @@ internal static class CommandLine
     public const string Usage =
         "usage: Tidewild [--data-dir DIR] [--seed N] [--level N] [--debug] [--headless] [--autoplay] " +
         "[--until frames:N|seconds:S|level:N] [--screenshot PATH] [--stats] [--stats-from N] [--size WxH] [--fullscreen] " +
-        "[--export-sounds DIR] [--record-sound PATH.wav] [--open-all] [--zoom out] [--levels DIR] [--export-icon PATH] [--no-frame-cap] [--record-frames FILE] [--version] " +
+        "[--export-sounds DIR] [--record-sound PATH.wav] [--open-all] [--zoom out|pairs] [--levels DIR] [--export-icon PATH] [--no-frame-cap] [--record-frames FILE] [--version] " +
         "| Tidewild check-level FILE...";
 
     /// <summary>Parses <paramref name="args"/>; null when the program should stop with <paramref name="exitCode"/>.</summary>
@@ -38,7 +38,7 @@ internal static class CommandLine
         var levels = new Option<string>("--levels") { Description = "play the level files (level1.json, level2.json, ...) of another folder" };
         var exportIcon = new Option<string>("--export-icon") { Description = "write the game's 256x256 icon as a PNG and exit" };
         var noFrameCap = new Option<bool>("--no-frame-cap") { Description = "draw as fast as the machine can, not 60 frames a second (to time frames)" };
-        var zoom = new Option<string>("--zoom") { Description = "out: the camera stays pulled back over the open islands" };
+        var zoom = new Option<string>("--zoom") { Description = "out: the camera stays pulled back over the open islands; pairs: it jumps between the start view and that one, and both are timed" };
         var recordFrames = new Option<string>("--record-frames") { Description = "in the window: write the run's last frames, as drawn, to FILE (for the replayer in bench/)" };
         var root = new RootCommand("Tidewild, a casual 3D island game")
         {
@@ -96,11 +96,12 @@ internal static class CommandLine
             return Fail(errors, "--screenshot needs the window: it cannot be used with --headless", out exitCode);
         }
         var zoomText = result.GetValue(zoom);
-        if (zoomText is not null && zoomText != "out")
+        if (zoomText is not null and not ("out" or "pairs"))
         {
-            return Fail(errors, $"--zoom: expected 'out', got '{zoomText}'", out exitCode);
+            return Fail(errors, $"--zoom: expected out or pairs, got '{zoomText}'", out exitCode);
         }
-        options.zoomOut = zoomText is not null;
+        options.zoomOut = zoomText == "out";
+        options.zoomPairs = zoomText == "pairs";
         var untilText = result.GetValue(until);
         if (untilText is not null)
         {
@@ -147,7 +148,7 @@ internal static class CommandLine
         ("--size", "WxH (for example 1280x720)"),
         ("--levels", "a folder of level files"),
         ("--export-icon", "a file path"),
-        ("--zoom", "out"),
+        ("--zoom", "out or pairs"),
         ("--record-frames", "a file path"),
     };
 

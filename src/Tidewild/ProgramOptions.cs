@@ -30,4 +30,6 @@ internal sealed class ProgramOptions
     public bool zoomOut;
     /// <summary>Where to write the last frames as drawn, for the replayer in bench/.</summary>
     public string? recordFrames;
+    /// <summary>The camera jumps between the start view and the zoomed-out one, timing both in pairs.</summary>
+    public bool zoomPairs;
 }

@@ -61,6 +61,7 @@ internal static class WindowHost
         var input = new InputRouter(source);
         var bot = AutoplaySession.Start(options, Console.Out);
         var zoomOut = options.zoomOut ? new CameraPullBack() : null;
+        var zoomPairs = options.zoomPairs ? new ZoomPairs() : null;
         bool held = false;
         int appliedFps = int.MinValue;
         bool paused = false;
@@ -82,6 +83,7 @@ internal static class WindowHost
                 WorldOpener.BeforeFrame();
             }
             zoomOut?.BeforeFrame();
+            zoomPairs?.BeforeFrame();
 
             long start = Stopwatch.GetTimestamp();
             // Game time advances by the real time since the previous frame began (the engine clamps it).
@@ -127,6 +129,7 @@ internal static class WindowHost
                 StartupTimeline.Write(Console.Error);
             }
             stats?.Add(HeadlessHost.Ms(previous, end), HeadlessHost.Ms(start, simEnd), HeadlessHost.Ms(simEnd, drawEnd));
+            zoomPairs?.Add(HeadlessHost.Ms(previous, end), HeadlessHost.Ms(simEnd, drawEnd));
             if (settings.showFps)
             {
                 fps.Add((end - previous) / (double)Stopwatch.Frequency);
@@ -142,6 +145,10 @@ internal static class WindowHost
         {
             DrawRecording.Recorder!.Save(Console.Error);
             DrawRecording.Recorder.Dispose();
+        }
+        if (zoomPairs is not null)
+        {
+            Console.Out.WriteLine(zoomPairs.ToJson());
         }
         runtime.SendApplicationQuit();
         // Scenes without a save coordinator (the loader) flush nothing on their own at quit.

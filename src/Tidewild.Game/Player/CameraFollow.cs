@@ -59,6 +59,16 @@ public class CameraFollow : Behaviour
         zoomTarget = Math.Clamp(zoomTarget + steps * ZoomStep, 0f, 1f);
     }
 
+    /// <summary>
+    /// Stands the camera at <paramref name="pullBack"/> (0..1 of the way to the overview) at once,
+    /// with no easing: for comparing two views frame by frame.
+    /// </summary>
+    public void JumpTo(float pullBack)
+    {
+        zoom = zoomTarget = Math.Clamp(pullBack, 0f, 1f);
+        transform.position = Target();
+    }
+
     public override void Update()
     {
         overview = Overview();

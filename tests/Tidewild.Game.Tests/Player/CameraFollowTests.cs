@@ -153,6 +153,26 @@ public class CameraFollowTests
         AssertNear(new Vector3(3f, 0f, 4f) + Offset, scene.follow.transform.position, 0.05f);
     }
 
+    [Fact]
+    public void AJumpStandsAtTheViewAtOnceAndStaysThere()
+    {
+        using var sim = new Sim();
+        var scene = Archipelago();
+        sim.Seconds(3f);
+        var follow = scene.character.transform.position + Offset;
+
+        scene.follow.JumpTo(1f);
+        var overview = scene.follow.transform.position;
+        Assert.Equal(scene.follow.overview!.Value, overview);
+        sim.Seconds(1f);
+        AssertNear(overview, scene.follow.transform.position);
+
+        scene.follow.JumpTo(0f);
+        AssertNear(follow, scene.follow.transform.position);
+        sim.Step();
+        AssertNear(follow, scene.follow.transform.position);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float within = 1e-3f)
     {
         Assert.True(Vector3.Distance(expected, actual) < within, $"expected {expected}, got {actual}");
