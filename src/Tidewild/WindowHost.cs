@@ -28,7 +28,7 @@ internal static class WindowHost
         using var scratch = ScratchFolder.Enter();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var settings = runtime.Settings;
-        var antialiasing = WindowOpening.Open(options.width, options.height, settings.antialiasing);
+        var antialiasing = WindowOpening.Open(options.width, options.height, settings);
         StartupTimeline.Mark("window open");
         bool recording = StartRecording(options.recordFrames, antialiasing);
         // Esc belongs to the game's screens, not to closing the window.
@@ -111,6 +111,7 @@ internal static class WindowHost
             {
                 renderer.DrawFps(fps.text);
             }
+            renderer.Present();
             DrawRecording.EndFrame();
             if (input.screenshotRequested)
             {

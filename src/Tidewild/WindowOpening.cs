@@ -1,41 +1,56 @@
 using Raylib_cs;
+using Tidewild.Desktop.Rendering;
 using Tidewild.Engine;
 
 namespace Tidewild.Desktop;
 
 /// <summary>
-/// Opens the game window with the player's edge smoothing. With none chosen, a renderer on the
-/// CPU gets none (smoothing there costs more than half the frame) and a real graphics card 4x;
-/// which it is shows only once a window is open, so a card reopens the window with 4x. The window
+/// Opens the game window and picks the edge smoothing for a player who has chosen none: none on a
+/// renderer on the CPU (smoothing there costs about half the frame) and 4x on a real graphics card.
+/// The game's own framebuffer smooths when the system has one; only without it does the window
+/// take its own 4x, which can only be chosen when it opens, so a card then reopens it. The window
 /// stays hidden until <see cref="Show"/>.
 /// </summary>
 internal static class WindowOpening
 {
-    public static Antialiasing Open(int width, int height, Antialiasing? chosen)
+    /// <summary>Opens the window; returns the edge smoothing in force.</summary>
+    public static Antialiasing Open(int width, int height, Settings settings)
     {
-        var first = chosen ?? Antialiasing.Off;
-        Init(width, height, first);
-        if (chosen is null && !GraphicsCard.IsSoftware(GraphicsCard.RendererName()))
+        bool ownTarget = GlFramebuffers.Available;
+        var chosen = settings.antialiasing;
+        bool windowSmooths = EdgeSmoothingPlan.WindowSmooths(chosen ?? Antialiasing.Off, ownTarget);
+        Init(width, height, windowSmooths);
+        bool software = GraphicsCard.IsSoftware(GraphicsCard.RendererName());
+        settings.hostAntialiasing = software ? Antialiasing.Off : Antialiasing.X4;
+        if (chosen is null && !software && !ownTarget)
         {
             Raylib.CloseWindow();
-            Init(width, height, Antialiasing.X4);
-            return Antialiasing.X4;
+            Init(width, height, windowSmooths: true);
         }
-        return first;
+        if (!ownTarget && chosen == Antialiasing.X2)
+        {
+            Console.Error.WriteLine("Tidewild: 2x edge smoothing needs OpenGL framebuffers this system does not offer; the window's 4x stands in");
+        }
+        return settings.edgeSmoothing;
     }
 
     /// <summary>Shows the window, kept hidden since it opened until the first frame can be drawn.</summary>
     public static void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
+    /// <summary>
+    /// The flags a plain raylib window opens with to smooth as <paramref name="antialiasing"/> does
+    /// (raylib's window knows only 4x), for programs that replay the game's frames.
+    /// </summary>
     public static ConfigFlags FlagsFor(Antialiasing antialiasing) =>
-        antialiasing == Antialiasing.X4 ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow;
+        antialiasing != Antialiasing.Off ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow;
 
-    private static void Init(int width, int height, Antialiasing antialiasing)
+    private static void Init(int width, int height, bool windowSmooths)
     {
         // The window opens hidden and shows once it has its icon (a window manager that maps an
         // icon-less window may put its own default icon on it and keep that one) and the first
         // scene is built (a broken level stops the game without a window flashing up).
-        Raylib.SetConfigFlags(FlagsFor(antialiasing) | ConfigFlags.HiddenWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(windowSmooths ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(width, height, "Tidewild");
         StartupTimeline.Mark("InitWindow");
         WindowIcon.Apply();

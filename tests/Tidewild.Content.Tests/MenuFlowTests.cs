@@ -208,6 +208,29 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Fact]
+    public void EdgeSmoothingCyclesFromTheHostsChoiceAndIsKept()
+    {
+        Start();
+        // A graphics card: the host picked 4x, the player has picked nothing yet.
+        Settings.Current.hostAntialiasing = Antialiasing.X4;
+        Ui.ShowPauseMenu();
+        Press(Ui.pauseMenu, "Settings");
+        var screen = Ui.settingsScreen;
+        var row = screen.edgeSmoothingText.transform.parent!.parent!.GetComponent<RectTransform>()!;
+        Assert.Equal("4x", screen.edgeSmoothingText.text);
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            Press(row, "Switch");
+            seen.Add(screen.edgeSmoothingText.text);
+        }
+        Assert.Equal(new[] { "Off", "2x", "4x" }, seen);
+        Press(row, "Switch");
+        Press(row, "Switch");
+        Assert.Equal(Antialiasing.X2, new Settings(_dir).antialiasing);
+    }
+
+    [Fact]
     public void TheScreenshotNoticeGoesAfterTwoSecondsAlsoWhilePaused()
     {
         Start();

@@ -11,7 +11,7 @@ public static class SettingsTemplate
 
     public static SettingsScreen Build(Transform root)
     {
-        var screen = ScreenCard.Screen(root, "SettingsScreen", "Settings", new Vector2(1100, 860), out var card);
+        var screen = ScreenCard.Screen(root, "SettingsScreen", "Settings", new Vector2(1100, 956), out var card);
         var ui = screen.gameObject.AddComponent<SettingsScreen>();
         ui.musicText = Volume(Row(card, 0, "Music volume"), ui.MusicDown, ui.MusicUp, out ui.musicBar);
         ui.effectsText = Volume(Row(card, 1, "Effects volume"), ui.EffectsDown, ui.EffectsUp, out ui.effectsBar);
@@ -19,6 +19,7 @@ public static class SettingsTemplate
         ui.fpsText = Toggle(Row(card, 3, "Show frames per second"), ui.ToggleFps);
         ui.uiScaleText = Scale(Row(card, 4, "UI scale"), ui.UiScaleDown, ui.UiScaleUp);
         ui.qualityText = Toggle(Row(card, 5, "Quality"), ui.ToggleQuality);
+        ui.edgeSmoothingText = Toggle(Row(card, 6, "Edge smoothing"), ui.CycleEdgeSmoothing);
         UiKit.Button(card, "Back", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(380, 100), "Back", MenuKit.Primary, ui.Back, 42);
         return ui;
     }

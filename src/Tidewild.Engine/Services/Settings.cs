@@ -28,10 +28,12 @@ public sealed class Settings
     public bool showFps;
     public Quality quality = Quality.High;
     /// <summary>
-    /// Edge smoothing, applied when the window opens; null until the player picks one, and then
-    /// the host picks what suits the graphics card.
+    /// Edge smoothing; null until the player picks one, and then <see cref="hostAntialiasing"/>
+    /// holds, which the host picks to suit the graphics card.
     /// </summary>
     public Antialiasing? antialiasing;
+    /// <summary>The smoothing the host picked for this graphics card, used while the player has picked none; never stored.</summary>
+    public Antialiasing hostAntialiasing = Antialiasing.Off;
     /// <summary>True once the controls overlay has been shown (it opens by itself on the first start only).</summary>
     public bool controlsShown;
 
@@ -52,6 +54,9 @@ public sealed class Settings
     public static Settings Current => Runtime.Current.Settings;
 
     public string? FilePath => _files.PathOf(FileName);
+
+    /// <summary>The edge smoothing in force: the player's, else the host's.</summary>
+    public Antialiasing edgeSmoothing => antialiasing ?? hostAntialiasing;
 
     /// <summary>Music loudness, 0 (silent) to 1.</summary>
     public float musicVolume

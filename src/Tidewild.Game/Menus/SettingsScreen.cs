@@ -1,8 +1,8 @@
 namespace Tidewild.Game.Menus;
 
 /// <summary>
-/// The settings: music and effects volume, full screen, the frame-rate display, UI scale and
-/// quality. Each change is kept in the settings file at once; the program applies it.
+/// The settings: music and effects volume, full screen, the frame-rate display, UI scale,
+/// quality and edge smoothing. Each change is kept in the settings file at once; the program applies it.
 /// </summary>
 public class SettingsScreen : MenuScreen
 {
@@ -19,6 +19,7 @@ public class SettingsScreen : MenuScreen
     public Text fpsText = null!;
     public Text uiScaleText = null!;
     public Text qualityText = null!;
+    public Text edgeSmoothingText = null!;
 
     private static Settings Current => Settings.Current;
 
@@ -39,6 +40,14 @@ public class SettingsScreen : MenuScreen
     public void UiScaleUp() => Change(() => Current.uiScale = Step(Current.uiScale, ScaleStep));
 
     public void ToggleQuality() => Change(() => Current.quality = Current.quality == Quality.High ? Quality.Low : Quality.High);
+
+    /// <summary>Off, 2x, 4x and round again, starting from the smoothing in force.</summary>
+    public void CycleEdgeSmoothing() => Change(() => Current.antialiasing = Current.edgeSmoothing switch
+    {
+        Antialiasing.Off => Antialiasing.X2,
+        Antialiasing.X2 => Antialiasing.X4,
+        _ => Antialiasing.Off,
+    });
 
     protected override void Opened()
     {
@@ -67,7 +76,15 @@ public class SettingsScreen : MenuScreen
         fpsText.text = s.showFps ? "On" : "Off";
         uiScaleText.text = Percent(s.uiScale);
         qualityText.text = s.quality == Quality.High ? "High" : "Low";
+        edgeSmoothingText.text = SmoothingName(s.edgeSmoothing);
     }
+
+    private static string SmoothingName(Antialiasing smoothing) => smoothing switch
+    {
+        Antialiasing.X2 => "2x",
+        Antialiasing.X4 => "4x",
+        _ => "Off",
+    };
 
     private static string Percent(float share) => (int)MathF.Round(share * 100f) + "%";
 }

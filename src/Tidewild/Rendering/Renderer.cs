@@ -21,6 +21,7 @@ internal sealed unsafe class Renderer : IDisposable
     private readonly SilhouettePass _silhouette = new();
     private readonly CasterMaterial _casters = new();
     private readonly DrawBatcher _batcher = new();
+    private readonly SmoothingTarget _smoothing = new();
     private readonly UIRenderer _ui;
     private readonly List<WorldDraw> _draws = new(512);
     /// <summary>The character's meshes (and what it carries): drawn last, after their silhouette.</summary>
@@ -52,6 +53,7 @@ internal sealed unsafe class Renderer : IDisposable
     {
         var cam = RenderScene.mainCamera;
         var light = RenderScene.mainLight;
+        _smoothing.Begin(EdgeSmoothingPlan.TargetSamples(Settings.Current.edgeSmoothing, GlFramebuffers.Available));
         Raylib.ClearBackground(cam != null ? RlSpace.Color(cam.backgroundColor) : new RlColor(94, 200, 229, 255));
 
         var lightDir = light != null ? Vector3.Normalize(light.transform.forward) : DefaultLightDir;
@@ -69,6 +71,7 @@ internal sealed unsafe class Renderer : IDisposable
             if (shadows)
             {
                 RenderShadows(camera, lightDirRl);
+                _smoothing.Rebind();
             }
             _lit.SetLight(lightDirRl, lightColor, ambient);
             _lit.SetShadows(shadows, _shadow.LightViewProjection);
@@ -97,6 +100,9 @@ internal sealed unsafe class Renderer : IDisposable
 
     /// <summary>The frame rate in the corner, when the player asked for it.</summary>
     public void DrawFps(string text) => _ui.DrawCornerText(text);
+
+    /// <summary>Ends the frame's drawing: a smoothed frame is resolved into the window, where screenshots read it.</summary>
+    public void Present() => _smoothing.Resolve();
 
     private void CollectWorld()
     {
@@ -245,6 +251,7 @@ internal sealed unsafe class Renderer : IDisposable
     public void Dispose()
     {
         _ui.Dispose();
+        _smoothing.Dispose();
         _silhouette.Dispose();
         _effects.Dispose();
         _water.Dispose();

@@ -121,26 +121,26 @@ internal static class Shaders
         void main() { finalColor = colDiffuse; }
         """;
 
-    // The sea: a swell moves the grid; facets come from screen-space derivatives.
-    // The sea is shaded per facet in the vertex shader: each vertex carries the other two corners
-    // of its triangle (x and z across the unit plane), so all three compute the same lit colour
-    // and the fragments only copy it.
+    // The sea: a swell moves the grid, and each triangle is lit as one flat facet. The grid's
+    // vertices are shared; the vertex at the lower right corner of a cell is the last vertex of
+    // both its triangles, so it works out the two facets' colours (from the swell at the cell's
+    // four corners) and hands them on flat; a fragment takes the one of its own triangle.
     public const string WaterVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform float time;
         uniform float waveHeight;
         uniform float waveSpeed;
+        uniform float cellSize;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        out vec3 shade;
+        flat out vec3 shadeFirst;
+        flat out vec3 shadeSecond;
         vec3 swell(vec3 local, float phase)
         {
             vec4 w = matModel * vec4(local, 1.0);
@@ -148,31 +148,43 @@ internal static class Shaders
                     + sin((w.x + w.z) * 0.6 + phase * 1.3) * 0.25;
             return local + vec3(0.0, h * waveHeight, 0.0);
         }
-        void main()
+        vec3 facet(vec3 a, vec3 b, vec3 c)
         {
-            float phase = time * waveSpeed * 6.2831853;
-            vec3 p = swell(vertexPosition, phase);
-            vec3 a = (matModel * vec4(p, 1.0)).xyz;
-            vec3 b = (matModel * vec4(swell(vec3(vertexTexCoord.x, 0.0, vertexTexCoord.y), phase), 1.0)).xyz;
-            vec3 c = (matModel * vec4(swell(vec3(vertexTexCoord2.x, 0.0, vertexTexCoord2.y), phase), 1.0)).xyz;
             vec3 n = normalize(cross(b - a, c - a));
             if (n.y < 0.0) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 v = normalize(viewPos - (a + b + c) / 3.0);
             float glint = pow(max(dot(reflect(lightDir, n), v), 0.0), 40.0) * 0.35;
-            shade = colDiffuse.rgb * (ambient + (vec3(1.0) - ambient) * lightColor * diffuse) + lightColor * glint;
-            gl_Position = mvp * vec4(p, 1.0);
+            return colDiffuse.rgb * (ambient + (vec3(1.0) - ambient) * lightColor * diffuse) + lightColor * glint;
+        }
+        vec3 world(vec3 local, float phase)
+        {
+            return (matModel * vec4(swell(local, phase), 1.0)).xyz;
+        }
+        void main()
+        {
+            float phase = time * waveSpeed * 6.2831853;
+            // This vertex is corner b of the cell to its left: a beside it, c and d one row on.
+            vec3 b = world(vertexPosition, phase);
+            vec3 a = world(vertexPosition - vec3(cellSize, 0.0, 0.0), phase);
+            vec3 c = world(vertexPosition + vec3(-cellSize, 0.0, cellSize), phase);
+            vec3 d = world(vertexPosition + vec3(0.0, 0.0, cellSize), phase);
+            shadeFirst = facet(c, b, a);
+            shadeSecond = facet(c, d, b);
+            gl_Position = mvp * vec4(swell(vertexPosition, phase), 1.0);
         }
         """;
 
     public const string WaterFragment = """
         #version 330
-        in vec3 shade;
+        flat in vec3 shadeFirst;
+        flat in vec3 shadeSecond;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(shade, colDiffuse.a);
+            // The grid lists each cell's two triangles in turn.
+            finalColor = vec4((gl_PrimitiveID & 1) == 0 ? shadeFirst : shadeSecond, colDiffuse.a);
         }
         """;
 

@@ -6,7 +6,7 @@ namespace Tidewild.Desktop.Rendering;
 
 /// <summary>
 /// Draws each water surface as a subdivided plane whose swell and facet shading the vertex shader
-/// works out; its triangles share no vertices, so each can carry its own corners.
+/// works out. The grid's vertices are shared: each one lights the two triangles of one cell.
 /// </summary>
 internal sealed class WaterRenderer : IDisposable
 {
@@ -17,12 +17,13 @@ internal sealed class WaterRenderer : IDisposable
     private Raylib_cs.Material _material;
     private Raylib_cs.Mesh _plane;
     private bool _loaded;
-    private int _time, _waveHeight, _waveSpeed, _lightDir, _lightColor, _ambient, _viewPos;
+    private int _time, _cellSize, _waveHeight, _waveSpeed, _lightDir, _lightColor, _ambient, _viewPos;
 
     public void Load()
     {
         _shader = Raylib.LoadShaderFromMemory(Shaders.WaterVertex, Shaders.WaterFragment);
         _time = Raylib.GetShaderLocation(_shader, "time");
+        _cellSize = Raylib.GetShaderLocation(_shader, "cellSize");
         _waveHeight = Raylib.GetShaderLocation(_shader, "waveHeight");
         _waveSpeed = Raylib.GetShaderLocation(_shader, "waveSpeed");
         _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
@@ -32,7 +33,7 @@ internal sealed class WaterRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         // A unit plane, scaled per surface by the model matrix.
-        _plane = FacetPlane();
+        _plane = GridPlane();
         _loaded = true;
     }
 
@@ -50,6 +51,7 @@ internal sealed class WaterRenderer : IDisposable
             if (!uniformsSet)
             {
                 Raylib.SetShaderValue(_shader, _time, Time.time, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(_shader, _cellSize, 1f / Cells, ShaderUniformDataType.Float);
                 Raylib.SetShaderValue(_shader, _lightDir, lightDirRl, ShaderUniformDataType.Vec3);
                 Raylib.SetShaderValue(_shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
                 Raylib.SetShaderValue(_shader, _ambient, ambient, ShaderUniformDataType.Vec3);
@@ -65,33 +67,41 @@ internal sealed class WaterRenderer : IDisposable
         }
     }
 
-    /// <summary>The unit plane with every triangle on vertices of its own, each knowing the triangle's other two corners.</summary>
-    private static unsafe Raylib_cs.Mesh FacetPlane()
+    /// <summary>
+    /// The unit plane as a grid of shared vertices, each cell cut along the same diagonal as
+    /// before. Both triangles of a cell end on its corner b (column x + 1, row z), the vertex whose
+    /// flat colours they take, and are listed one after the other.
+    /// </summary>
+    private static unsafe Raylib_cs.Mesh GridPlane()
     {
-        var grid = Raylib.GenMeshPlane(1f, 1f, Cells, Cells);
-        int triangles = grid.TriangleCount;
-        var mesh = new Raylib_cs.Mesh { VertexCount = triangles * 3, TriangleCount = triangles };
+        const int side = Cells + 1;
+        var mesh = new Raylib_cs.Mesh { VertexCount = side * side, TriangleCount = Cells * Cells * 2 };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
-        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 2 * sizeof(float)));
-        mesh.TexCoords2 = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 2 * sizeof(float)));
-        for (int t = 0; t < triangles; t++)
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.TriangleCount * 3 * sizeof(ushort)));
+        for (int z = 0; z < side; z++)
         {
-            for (int k = 0; k < 3; k++)
+            for (int x = 0; x < side; x++)
             {
-                int v = t * 3 + k;
-                int self = grid.Indices[v];
-                int next = grid.Indices[t * 3 + (k + 1) % 3];
-                int after = grid.Indices[t * 3 + (k + 2) % 3];
-                mesh.Vertices[v * 3] = grid.Vertices[self * 3];
-                mesh.Vertices[v * 3 + 1] = grid.Vertices[self * 3 + 1];
-                mesh.Vertices[v * 3 + 2] = grid.Vertices[self * 3 + 2];
-                mesh.TexCoords[v * 2] = grid.Vertices[next * 3];
-                mesh.TexCoords[v * 2 + 1] = grid.Vertices[next * 3 + 2];
-                mesh.TexCoords2[v * 2] = grid.Vertices[after * 3];
-                mesh.TexCoords2[v * 2 + 1] = grid.Vertices[after * 3 + 2];
+                int v = (z * side + x) * 3;
+                mesh.Vertices[v] = (float)x / Cells - 0.5f;
+                mesh.Vertices[v + 1] = 0f;
+                mesh.Vertices[v + 2] = (float)z / Cells - 0.5f;
             }
         }
-        Raylib.UnloadMesh(grid);
+        int i = 0;
+        for (int z = 0; z < Cells; z++)
+        {
+            for (int x = 0; x < Cells; x++)
+            {
+                ushort a = (ushort)(z * side + x), b = (ushort)(a + 1), c = (ushort)(a + side), d = (ushort)(c + 1);
+                mesh.Indices[i++] = a;
+                mesh.Indices[i++] = c;
+                mesh.Indices[i++] = b;
+                mesh.Indices[i++] = c;
+                mesh.Indices[i++] = d;
+                mesh.Indices[i++] = b;
+            }
+        }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

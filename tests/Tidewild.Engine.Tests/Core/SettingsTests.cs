@@ -93,6 +93,32 @@ public sealed class SettingsTests : IDisposable
         Assert.True(File.Exists(SettingsPath));
     }
 
+    /// <summary>Files written before 2x existed hold "Off" or "X4"; they read as they were.</summary>
+    [Theory]
+    [InlineData("{\"antialiasing\": \"Off\"}", Antialiasing.Off)]
+    [InlineData("{\"antialiasing\": \"X4\"}", Antialiasing.X4)]
+    [InlineData("{\"antialiasing\": \"X2\"}", Antialiasing.X2)]
+    public void EdgeSmoothingReadsOldAndNewFilesAndRoundTrips(string file, Antialiasing expected)
+    {
+        File.WriteAllText(SettingsPath, file);
+        var s = new Settings(_dir) { hostAntialiasing = Antialiasing.X4 };
+        Assert.Equal(expected, s.antialiasing);
+        Assert.Equal(expected, s.edgeSmoothing);
+        s.Save();
+        Assert.Contains("\"antialiasing\":\"" + expected + "\"", File.ReadAllText(SettingsPath));
+        Assert.Equal(expected, new Settings(_dir).antialiasing);
+    }
+
+    [Fact]
+    public void WithoutAChoiceTheHostsSmoothingHoldsAndIsNotStored()
+    {
+        var s = new Settings(_dir) { hostAntialiasing = Antialiasing.X4 };
+        Assert.Equal(Antialiasing.X4, s.edgeSmoothing);
+        s.Save();
+        Assert.DoesNotContain("antialiasing", File.ReadAllText(SettingsPath));
+        Assert.Null(new Settings(_dir).antialiasing);
+    }
+
     [Fact]
     public void AFailedWriteKeepsTheSettingsInPlayAndSaysWhy()
     {
