@@ -1,6 +1,6 @@
 #!/bin/sh
 # Frame-time statistics of one level in the window with every island open.
-# usage: bench/frame-stats.sh LEVEL ANTIALIASING [FRAMES] [MORE OPTIONS...]   (ANTIALIASING: Off or X4)
+# usage: bench/frame-stats.sh LEVEL ANTIALIASING [FRAMES] [MORE OPTIONS...]   (ANTIALIASING: Off, X2 or X4)
 # Frames are not capped at 60 a second, so the figures show the real cost of a frame. More options
 # go to the program as they stand (for example --zoom out for the whole archipelago in view).
 # Build first: dotnet build -c Release src/Tidewild. Prints the program's --stats JSON.

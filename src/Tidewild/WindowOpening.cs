@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Tidewild.Desktop.Rendering;
 using Tidewild.Engine;
+using Raylib = Raylib_cs.Raylib;
 
 namespace Tidewild.Desktop;
 

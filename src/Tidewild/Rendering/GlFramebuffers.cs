@@ -21,6 +21,7 @@ internal static unsafe class GlFramebuffers
     public const uint ColorBufferBit = 0x4000;
     public const uint Nearest = 0x2600;
     public const uint MaxSamples = 0x8D57;
+    public const uint RenderbufferSamples = 0x8CAB;
 
     private static bool _looked;
     private static delegate* unmanaged<int, uint*, void> _genFramebuffers;
@@ -34,6 +35,7 @@ internal static unsafe class GlFramebuffers
     private static delegate* unmanaged<uint, uint> _checkFramebufferStatus;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
     private static delegate* unmanaged<uint, int*, void> _getIntegerv;
+    private static delegate* unmanaged<uint, uint, int*, void> _getRenderbufferParameteriv;
 
     /// <summary>True when every call resolved (Linux with a libGL that has them).</summary>
     public static bool Available
@@ -66,9 +68,10 @@ internal static unsafe class GlFramebuffers
         var status = Export(gl, "glCheckFramebufferStatus");
         var blit = Export(gl, "glBlitFramebuffer");
         var getIntegerv = Export(gl, "glGetIntegerv");
+        var getRenderbufferParameteriv = Export(gl, "glGetRenderbufferParameteriv");
         if (genFramebuffers == 0 || deleteFramebuffers == 0 || bindFramebuffer == 0 || genRenderbuffers == 0
             || deleteRenderbuffers == 0 || bindRenderbuffer == 0 || storage == 0 || attach == 0 || status == 0
-            || blit == 0 || getIntegerv == 0)
+            || blit == 0 || getIntegerv == 0 || getRenderbufferParameteriv == 0)
         {
             return;
         }
@@ -82,6 +85,7 @@ internal static unsafe class GlFramebuffers
         _framebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)attach;
         _checkFramebufferStatus = (delegate* unmanaged<uint, uint>)status;
         _getIntegerv = (delegate* unmanaged<uint, int*, void>)getIntegerv;
+        _getRenderbufferParameteriv = (delegate* unmanaged<uint, uint, int*, void>)getRenderbufferParameteriv;
         _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)blit;
     }
 
@@ -99,15 +103,21 @@ internal static unsafe class GlFramebuffers
 
     public static void BindFramebuffer(uint target, uint id) => _bindFramebuffer(target, id);
 
-    /// <summary>A renderbuffer of <paramref name="samples"/> samples per pixel, attached to the bound framebuffer.</summary>
-    public static uint AttachRenderbuffer(uint attachment, uint format, int samples, int width, int height)
+    /// <summary>
+    /// A renderbuffer of at least <paramref name="samples"/> samples per pixel, attached to the bound
+    /// framebuffer; <paramref name="taken"/> is what the driver gave (it may round up).
+    /// </summary>
+    public static uint AttachRenderbuffer(uint attachment, uint format, int samples, int width, int height, out int taken)
     {
         uint id;
+        int given = 0;
         _genRenderbuffers(1, &id);
         _bindRenderbuffer(Renderbuffer, id);
         _renderbufferStorageMultisample(Renderbuffer, samples, format, width, height);
+        _getRenderbufferParameteriv(Renderbuffer, RenderbufferSamples, &given);
         _framebufferRenderbuffer(Framebuffer, attachment, Renderbuffer, id);
         _bindRenderbuffer(Renderbuffer, 0);
+        taken = given;
         return id;
     }
 

@@ -73,22 +73,27 @@ internal sealed class SmoothingTarget : IDisposable
         _width = width;
         _height = height;
         // A driver that takes fewer samples gets its most; the frame is never left unsmoothed for that.
-        int taken = Math.Min(samples, Math.Max(GetInteger(MaxSamples), 1));
-        if (taken < 2)
+        int asked = Math.Min(samples, Math.Max(GetInteger(MaxSamples), 1));
+        if (asked < 2)
         {
-            Warn($"the graphics driver offers no multisampling (asked for {samples}x)");
+            Warn($"edge smoothing is off: the graphics driver offers no multisampling (asked for {samples}x)");
             return;
         }
         _framebuffer = GenFramebuffer();
         BindFramebuffer(Framebuffer, _framebuffer);
-        _color = AttachRenderbuffer(ColorAttachment0, Rgba8, taken, width, height);
-        _depth = AttachRenderbuffer(DepthAttachment, DepthComponent24, taken, width, height);
+        _color = AttachRenderbuffer(ColorAttachment0, Rgba8, asked, width, height, out int taken);
+        _depth = AttachRenderbuffer(DepthAttachment, DepthComponent24, asked, width, height, out _);
         bool complete = IsComplete();
         BindFramebuffer(Framebuffer, 0);
         if (!complete)
         {
-            Warn($"the {taken}x framebuffer of {width}x{height} could not be made");
+            Warn($"edge smoothing is off: the {asked}x framebuffer of {width}x{height} could not be made");
             DeleteAll();
+        }
+        else if (taken != samples)
+        {
+            // Mesa's CPU renderer, for one, has 4x and nothing between: its 2x costs what 4x does.
+            Warn($"the graphics driver draws {samples}x edge smoothing with {taken} samples a pixel");
         }
     }
 
@@ -120,7 +125,7 @@ internal sealed class SmoothingTarget : IDisposable
         if (!_warned)
         {
             _warned = true;
-            Console.Error.WriteLine($"Tidewild: edge smoothing is off: {why}");
+            Console.Error.WriteLine($"Tidewild: {why}");
         }
     }
 
