@@ -11,6 +11,8 @@ internal static class HeadlessHost
 
     public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats)
     {
+        // Nothing is drawn: what only makes pixels can be left out.
+        Application.isDrawn = false;
         var bot = AutoplaySession.Start(options, Console.Out);
         var trace = SaveTrace.Start(Console.Out);
         long previous = Stopwatch.GetTimestamp();

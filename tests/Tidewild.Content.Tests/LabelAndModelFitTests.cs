@@ -31,8 +31,8 @@ public sealed class LabelAndModelFitTests : IDisposable
         }
     }
 
-    [Fact]
-    public void AWorldLabelFadesOutUnderAHudPanelAndBackInOnceClear()
+    /// <summary>A camera, a canvas with a panel in its top-left corner, and a label over a point of the world.</summary>
+    private (WorldAnchor label, GameObject point) LabelScene()
     {
         WorldAnchor label = null!;
         GameObject point = null!;
@@ -55,6 +55,13 @@ public sealed class LabelAndModelFitTests : IDisposable
             label.canvas = canvas;
             label.blockers = new[] { panel };
         });
+        return (label, point);
+    }
+
+    [Fact]
+    public void AWorldLabelFadesOutUnderAHudPanelAndBackInOnceClear()
+    {
+        var (label, point) = LabelScene();
         // In the open middle of the screen the label shows fully once faded in.
         Frames(20);
         Assert.True(label.visual!.activeSelf);
@@ -75,6 +82,36 @@ public sealed class LabelAndModelFitTests : IDisposable
         Assert.True(label.visual.activeSelf);
         Assert.Equal(1f, label.opacity);
         Assert.Equal(1f, label.visual.GetComponent<Text>()!.color.a);
+    }
+
+    [Fact]
+    public void WithoutAWindowALabelShowsAndMovesAsItDoesDrawnButNeverFades()
+    {
+        // Headless, the fade under a panel is left out; whether the label shows, and where, is not.
+        var drawn = LabelPath();
+        Application.isDrawn = false;
+        var headless = LabelPath();
+        Assert.Equal(drawn.Select(f => (f.shown, f.at)), headless.Select(f => (f.shown, f.at)));
+        Assert.Contains(drawn, f => f.underHud);
+        Assert.All(headless, f => Assert.False(f.underHud));
+        Assert.All(headless, f => Assert.Equal(1f, f.opacity));
+    }
+
+    /// <summary>The label frame by frame while its point goes from the open middle under the panel, out of view and back.</summary>
+    private List<(bool shown, Vector2 at, bool underHud, float opacity)> LabelPath()
+    {
+        var (label, point) = LabelScene();
+        var frames = new List<(bool, Vector2, bool, float)>();
+        foreach (var at in new[] { Vector3.Zero, new Vector3(-3f, 2f, 0f), new Vector3(0f, 0f, -20f), new Vector3(3f, -2f, 0f) })
+        {
+            point.transform.position = at;
+            for (int i = 0; i < 10; i++)
+            {
+                Frames(1);
+                frames.Add((label.visual!.activeSelf, ((RectTransform)label.transform).anchoredPosition, label.underHud, label.opacity));
+            }
+        }
+        return frames;
     }
 
     [Theory]

@@ -58,9 +58,13 @@ public sealed class WorldAnchor : Behaviour
         {
             rt.anchoredPosition = point + offset;
         }
-        underHud = show && Blocked(point + offset, rt.sizeDelta);
-        float wanted = show && !underHud ? 1f : 0f;
-        Fade(show ? MoveTowards(_opacity, wanted, FadeRate * Time.deltaTime) : 0f);
+        // Fading under a panel is all pixels: without a window the label only shows or hides.
+        if (Application.isDrawn)
+        {
+            underHud = show && Blocked(point + offset, rt.sizeDelta);
+            float wanted = show && !underHud ? 1f : 0f;
+            Fade(show ? MoveTowards(_opacity, wanted, FadeRate * Time.deltaTime) : 0f);
+        }
         // A faded label stays on show, drawn clear through: it is still there, under the panel.
         if (visual.activeSelf != show)
         {

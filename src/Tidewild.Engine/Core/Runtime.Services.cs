@@ -10,6 +10,7 @@ public sealed partial class Runtime
     internal int targetFrameRate = -1;
     internal int systemMemorySize = SystemMemoryMb();
     internal bool isDebugBuild;
+    internal bool isDrawn = true;
     internal bool quitRequested;
     internal bool shadows = true;
     internal readonly AudioService audio = new();

@@ -30,6 +30,16 @@ public static class Application
         set => Runtime.Current.isDebugBuild = value;
     }
 
+    /// <summary>
+    /// False when no frame is ever drawn (the headless host): work whose only result is pixels, which
+    /// no rule reads, may then be left out.
+    /// </summary>
+    public static bool isDrawn
+    {
+        get => Runtime.Current.isDrawn;
+        set => Runtime.Current.isDrawn = value;
+    }
+
     /// <summary>The program's version ("0.2.0-14-gabc1234"), set by the host; screens may show it.</summary>
     public static string version { get; set; } = "dev";
 
