@@ -65,6 +65,9 @@ public sealed partial class Runtime
     /// <summary>Something joined the pending Starts since they were last gone through.</summary>
     private bool _startsMayBeDue;
     private bool _listsDirty;
+    /// <summary>Frames with destroys after which the component lists are swept of destroyed entries.</summary>
+    private const int ComponentSweepEvery = 32;
+    private int _destroysSinceSweep;
 
     private readonly List<Object> _destroyNow = new();
     private readonly List<(Object obj, double due)> _destroyLater = new();
@@ -258,6 +261,13 @@ public sealed partial class Runtime
         }
         _listsDirty = false;
         _objects.RemoveAll(o => o._destroyed);
+        // Every pass and lookup skips destroyed components, so the long lists are swept only once a
+        // fair number of destroys has piled up: items are made and destroyed all the time.
+        if (++_destroysSinceSweep < ComponentSweepEvery)
+        {
+            return;
+        }
+        _destroysSinceSweep = 0;
         _components.RemoveAll(c => c._destroyed);
         _componentIndex.DropDestroyed();
         _updates.RemoveAll(c => c._destroyed);

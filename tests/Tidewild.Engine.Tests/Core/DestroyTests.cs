@@ -112,4 +112,30 @@ public class DestroyTests
         disabled.enabled = false;
         Assert.Equal(new[] { a, b, disabled }, Object.FindObjectsOfType<Probe>());
     }
+
+    [Fact]
+    public void ObjectsDestroyedFrameAfterFrameGetNoHooksBeforeOrAfterTheListsAreSwept()
+    {
+        // Destroyed components leave the engine's long lists only now and then; until then every
+        // pass and lookup must pass them by, and afterwards the rest must go on as before.
+        var e = new EngineFixture();
+        var log = new List<string>();
+        var probes = new List<Probe>();
+        for (int i = 0; i < 80; i++)
+        {
+            probes.Add(EngineFixture.AddProbe(new GameObject("p" + i), log, "p" + i));
+        }
+        e.Step(1, 0.001f);
+        for (int i = 0; i < 70; i++)
+        {
+            Object.Destroy(probes[i].gameObject);
+            e.Step(1, 0.001f);
+            log.Clear();
+            e.Step(1, 0.001f);
+            var live = probes.Skip(i + 1).ToList();
+            Assert.Equal(live.Select(p => p.label + ".Update").Concat(live.Select(p => p.label + ".LateUpdate")), log);
+            Assert.Equal(live, Object.FindObjectsOfType<Probe>());
+            Assert.Equal(80 - i - 1, e.runtime.ObjectCount);
+        }
+    }
 }
