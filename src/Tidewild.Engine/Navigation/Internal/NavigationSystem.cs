@@ -312,12 +312,20 @@ internal sealed class NavigationSystem : EngineSystem
         // The candidates go through a closure: this runs only when an agent has to be freed or placed.
         void Consider(Vector2 q)
         {
+            // A candidate no nearer on the ground than the best so far cannot be nearer in 3D either, so
+            // the costly region and obstacle checks are skipped for it (an agent placed on enabling
+            // tries thousands of candidates around every obstacle).
+            float flatSquared = Vector2.DistanceSquared(q, flat);
+            if (MathF.Sqrt(flatSquared) >= bestD)
+            {
+                return;
+            }
             if (!_region.Contains(q) || !IsFree(q, radius, bottom, top))
             {
                 return;
             }
             float dy = p.Y - _region.HeightAt(q, p.Y);
-            float d = MathF.Sqrt(Vector2.DistanceSquared(q, flat) + dy * dy);
+            float d = MathF.Sqrt(flatSquared + dy * dy);
             if (d < bestD)
             {
                 bestD = d;
