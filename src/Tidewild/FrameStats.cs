@@ -14,6 +14,7 @@ internal sealed class FrameStats
     private readonly TimeHistogram _frameMs = new();
     private readonly TimeHistogram _simMs = new();
     private readonly TimeHistogram _drawMs = new();
+    private readonly TimeHistogram _simCpuMs = new();
     private readonly Stopwatch _wall = Stopwatch.StartNew();
 
     /// <summary>Frames before the allocation count starts (loading, first uploads).</summary>
@@ -34,7 +35,8 @@ internal sealed class FrameStats
         _skip = Math.Max(0, firstFrame - 1);
     }
 
-    public void Add(double frameMs, double simMs, double drawMs)
+    /// <param name="simCpuMs">The CPU time the loop thread spent in the simulation (NaN when unknown).</param>
+    public void Add(double frameMs, double simMs, double drawMs, double simCpuMs = double.NaN)
     {
         if (++_seen <= _skip)
         {
@@ -43,6 +45,10 @@ internal sealed class FrameStats
         _frameMs.Add(frameMs);
         _simMs.Add(simMs);
         _drawMs.Add(drawMs);
+        if (!double.IsNaN(simCpuMs))
+        {
+            _simCpuMs.Add(simCpuMs);
+        }
         if (_simMs.count == WarmUpFrames)
         {
             _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -84,6 +90,14 @@ internal sealed class FrameStats
         Field("frame_ms_p99", _frameMs.Percentile(0.99));
         Field("sim_ms_mean", _simMs.Mean());
         Field("sim_ms_p99", _simMs.Percentile(0.99));
+        Field("sim_ms_max", _simMs.Max());
+        if (_simCpuMs.count > 0)
+        {
+            // The same frames counted in the thread's own CPU time: what is left when the system gave
+            // the core to another process meanwhile.
+            Field("sim_cpu_ms_p99", _simCpuMs.Percentile(0.99));
+            Field("sim_cpu_ms_max", _simCpuMs.Max());
+        }
         Field("draw_ms_mean", _drawMs.Mean());
         Field("draw_ms_p99", _drawMs.Percentile(0.99));
         Field("objects", Runtime.Current.ObjectCount, "0");

@@ -15,6 +15,8 @@ internal static class HeadlessHost
         Application.isDrawn = false;
         var bot = AutoplaySession.Start(options, Console.Out);
         var trace = SaveTrace.Start(Console.Out);
+        // As in the window: the game's code compiles beside the frames, not inside the first one to need it.
+        JitWarmUp.Start();
         long previous = Stopwatch.GetTimestamp();
         long frames = 0;
         bool held = false;
@@ -25,12 +27,13 @@ internal static class HeadlessHost
             {
                 WorldOpener.BeforeFrame();
             }
+            double cpuStart = stats is null ? 0 : ThreadCpuClock.Milliseconds();
             long start = Stopwatch.GetTimestamp();
             runtime.Frame(FrameSeconds);
             long end = Stopwatch.GetTimestamp();
             frames++;
             trace?.AfterFrame();
-            stats?.Add(Ms(previous, end), Ms(start, end), 0);
+            stats?.Add(Ms(previous, end), Ms(start, end), 0, ThreadCpuClock.Milliseconds() - cpuStart);
             previous = end;
             if (options.until is not null && options.until.Holds(frames))
             {

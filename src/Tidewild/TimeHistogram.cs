@@ -34,6 +34,9 @@ internal sealed class TimeHistogram
 
     public double Mean() => count == 0 ? 0 : _sum / count;
 
+    /// <summary>The longest duration seen (0 when there are no samples).</summary>
+    public double Max() => _max;
+
     /// <summary>
     /// Nearest-rank percentile, as the upper edge of the bucket that holds it (never above the
     /// longest duration seen); 0 when there are no samples.

@@ -85,6 +85,7 @@ internal static class WindowHost
             zoomOut?.BeforeFrame();
             zoomPairs?.BeforeFrame();
 
+            double cpuStart = stats is null ? 0 : ThreadCpuClock.Milliseconds();
             long start = Stopwatch.GetTimestamp();
             // Game time advances by the real time since the previous frame began (the engine clamps it).
             float dt = (float)((start - previousStart) / (double)Stopwatch.Frequency);
@@ -96,6 +97,7 @@ internal static class WindowHost
             }
             mixer?.Update();
             long simEnd = Stopwatch.GetTimestamp();
+            double simCpuMs = stats is null ? 0 : ThreadCpuClock.Milliseconds() - cpuStart;
             frames++;
             held = options.until is not null && options.until.Holds(frames);
             bool last = held || Application.quitRequested || Raylib.WindowShouldClose() || bot is { gaveUp: true };
@@ -129,13 +131,18 @@ internal static class WindowHost
                 StartupTimeline.Mark("first frame");
                 StartupTimeline.Write(Console.Error);
             }
-            stats?.Add(HeadlessHost.Ms(previous, end), HeadlessHost.Ms(start, simEnd), HeadlessHost.Ms(simEnd, drawEnd));
+            stats?.Add(HeadlessHost.Ms(previous, end), HeadlessHost.Ms(start, simEnd), HeadlessHost.Ms(simEnd, drawEnd), simCpuMs);
             zoomPairs?.Add(HeadlessHost.Ms(previous, end), HeadlessHost.Ms(simEnd, drawEnd));
             if (settings.showFps)
             {
                 fps.Add((end - previous) / (double)Stopwatch.Frequency);
             }
             previous = end;
+            if (frames == 1)
+            {
+                // The window shows: the rest of the game's code compiles beside the frames from now on.
+                JitWarmUp.Start();
+            }
             if (last)
             {
                 break;

@@ -54,6 +54,24 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void TheLongestSimFrameAndTheCpuTimesAreReported()
+    {
+        var stats = new FrameStats();
+        stats.Add(16, 0.2, 3, 0.1);
+        stats.Add(16, 7.5, 3, 0.4);
+        stats.Add(16, 0.3, 3);
+
+        string json = stats.ToJson();
+
+        Assert.Contains("\"sim_ms_max\": 7.5,", json);
+        Assert.Contains("\"sim_cpu_ms_max\": 0.4,", json);
+        // A host that cannot read the thread's CPU time leaves the CPU fields out rather than print zeros.
+        var noCpu = new FrameStats();
+        noCpu.Add(16, 0.2, 3);
+        Assert.DoesNotContain("sim_cpu_ms", noCpu.ToJson());
+    }
+
+    [Fact]
     public void AMillionFramesAllocateNothing()
     {
         var stats = new FrameStats();
