@@ -15,8 +15,6 @@ internal static class HeadlessHost
         Application.isDrawn = false;
         var bot = AutoplaySession.Start(options, Console.Out);
         var trace = SaveTrace.Start(Console.Out);
-        // As in the window: the game's code compiles beside the frames, not inside the first one to need it.
-        JitWarmUp.Start();
         long previous = Stopwatch.GetTimestamp();
         long frames = 0;
         bool held = false;

@@ -4,10 +4,11 @@ using System.Runtime.CompilerServices;
 namespace Tidewild.Desktop;
 
 /// <summary>
-/// Compiles the game's own code on a background thread once the window shows its first frame, so the
-/// first island that opens, the first tree felled or the first save does not stop a frame for a few
-/// milliseconds while the runtime compiles what it runs for the first time. It changes no behaviour:
-/// a method the frame reaches before the thread does is compiled there, as without it.
+/// Compiles the game's own code on a background thread from the start of a run, so the first island
+/// that opens, the first tree felled or the first save does not stop a frame for a few milliseconds
+/// while the runtime compiles what it runs for the first time. It changes no behaviour: a method the
+/// frame reaches before the thread does is compiled there, as without it, and compiled methods still
+/// move on to their optimised form as often-run code does.
 /// </summary>
 internal static class JitWarmUp
 {

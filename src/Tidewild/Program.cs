@@ -89,6 +89,9 @@ internal static class Program
         StartupTimeline.Mark("data folder");
 
         var runtime = StartEngine(options, folder);
+        // The game's code compiles on a spare core while the level is built and the window opens,
+        // so no frame later stops to compile what it meets for the first time.
+        JitWarmUp.Start();
         var stats = options.stats ? new FrameStats(options.statsFrom) : null;
         int code;
         if (options.headless)

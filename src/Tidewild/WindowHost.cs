@@ -138,11 +138,6 @@ internal static class WindowHost
                 fps.Add((end - previous) / (double)Stopwatch.Frequency);
             }
             previous = end;
-            if (frames == 1)
-            {
-                // The window shows: the rest of the game's code compiles beside the frames from now on.
-                JitWarmUp.Start();
-            }
             if (last)
             {
                 break;
