@@ -8,7 +8,9 @@ namespace Tidewild.Desktop;
 /// --zoom pairs: one run that times the start view against the whole archipelago in view. After a
 /// warm-up the camera jumps between the two every <see cref="PhaseFrames"/> frames; each start
 /// phase and the zoomed phase after it make a pair, so both sides of a pair see the same machine.
-/// The frames just after a jump (new shadows, new uploads) are not counted.
+/// The frames just after a jump (new shadows, new uploads) are not counted. Beside wall time it
+/// counts the process's CPU time per frame (the software renderer's threads included), which the
+/// machine's other load sways less.
 /// </summary>
 internal sealed class ZoomPairs
 {
@@ -22,6 +24,11 @@ internal sealed class ZoomPairs
     private readonly List<double> _drawRatios = new();
     private readonly double[] _phaseFrame = new double[2];
     private readonly double[] _phaseDraw = new double[2];
+    private readonly double[] _phaseCpu = new double[2];
+    private readonly double[] _cpuMs = new double[2];
+    private readonly long[] _cpuFrames = new long[2];
+    private readonly List<double> _cpuRatios = new();
+    private TimeSpan _cpuAtPhaseStart;
     private CameraFollow? _camera;
     private long _frame;
 
@@ -60,10 +67,32 @@ internal sealed class ZoomPairs
             _phaseFrame[view] += frameMs;
             _phaseDraw[view] += drawMs;
         }
+        CountCpu(view);
         _frame++;
         if (view == 1 && View == 0)
         {
             ClosePair();
+        }
+    }
+
+    /// <summary>CPU time from the end of the last uncounted frame of a phase to the end of its last frame.</summary>
+    private void CountCpu(int view)
+    {
+        if (_frame < WarmUpFrames)
+        {
+            return;
+        }
+        long offset = (_frame - WarmUpFrames) % PhaseFrames;
+        if (offset == SettleFrames - 1)
+        {
+            _cpuAtPhaseStart = Environment.CpuUsage.TotalTime;
+        }
+        else if (offset == PhaseFrames - 1)
+        {
+            double ms = (Environment.CpuUsage.TotalTime - _cpuAtPhaseStart).TotalMilliseconds;
+            _cpuMs[view] += ms;
+            _cpuFrames[view] += PhaseFrames - SettleFrames;
+            _phaseCpu[view] = ms;
         }
     }
 
@@ -74,8 +103,13 @@ internal sealed class ZoomPairs
             _frameRatios.Add(_phaseFrame[1] / _phaseFrame[0]);
             _drawRatios.Add(_phaseDraw[1] / _phaseDraw[0]);
         }
+        if (_phaseCpu[0] > 0)
+        {
+            _cpuRatios.Add(_phaseCpu[1] / _phaseCpu[0]);
+        }
         Array.Clear(_phaseFrame);
         Array.Clear(_phaseDraw);
+        Array.Clear(_phaseCpu);
     }
 
     /// <summary>One JSON line: both views' frame and draw times, and zoomed / start per pair (median, min, max).</summary>
@@ -96,13 +130,19 @@ internal sealed class ZoomPairs
         Field("zoomed_frame_ms_p50", _frameMs[1].Percentile(0.5));
         Field("start_draw_ms_mean", _drawMs[0].Mean());
         Field("zoomed_draw_ms_mean", _drawMs[1].Mean());
-        Field("frame_ratio_median", Median(_frameRatios));
-        Field("frame_ratio_min", _frameRatios.Count > 0 ? _frameRatios.Min() : 0);
-        Field("frame_ratio_max", _frameRatios.Count > 0 ? _frameRatios.Max() : 0);
-        Field("draw_ratio_median", Median(_drawRatios));
-        Field("draw_ratio_min", _drawRatios.Count > 0 ? _drawRatios.Min() : 0);
-        Field("draw_ratio_max", _drawRatios.Count > 0 ? _drawRatios.Max() : 0);
+        Field("start_cpu_ms_per_frame", _cpuFrames[0] > 0 ? _cpuMs[0] / _cpuFrames[0] : 0);
+        Field("zoomed_cpu_ms_per_frame", _cpuFrames[1] > 0 ? _cpuMs[1] / _cpuFrames[1] : 0);
+        Ratios("frame_ratio", _frameRatios);
+        Ratios("draw_ratio", _drawRatios);
+        Ratios("cpu_ratio", _cpuRatios);
         return sb.Append('}').ToString();
+
+        void Ratios(string name, List<double> ratios)
+        {
+            Field(name + "_median", Median(ratios));
+            Field(name + "_min", ratios.Count > 0 ? ratios.Min() : 0);
+            Field(name + "_max", ratios.Count > 0 ? ratios.Max() : 0);
+        }
     }
 
     private static double Median(List<double> values)
