@@ -61,6 +61,7 @@ internal sealed unsafe class Renderer : IDisposable
         var lightColor = light != null ? RlSpace.Rgb(light.color) * light.intensity : new Vector3(0.9f);
         var ambient = light != null ? RlSpace.Rgb(light.ambient) : new Vector3(0.45f, 0.5f, 0.55f);
 
+        PassTimes.BeginFrame();
         if (cam != null)
         {
             CollectWorld();
@@ -73,6 +74,7 @@ internal sealed unsafe class Renderer : IDisposable
                 RenderShadows(camera, lightDirRl);
                 _smoothing.Rebind();
             }
+            PassTimes.End("shadow");
             _lit.SetLight(lightDirRl, lightColor, ambient);
             _lit.SetShadows(shadows, _shadow.LightViewProjection);
             Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
@@ -82,19 +84,24 @@ internal sealed unsafe class Renderer : IDisposable
                 _shadow.Bind();
             }
             DrawLit();
+            PassTimes.End("scene");
             // Where trees, buildings or animals stand in front of the character, it still shows through them.
             _silhouette.Draw(_playerDraws);
             for (int i = 0; i < _playerDraws.Count; i++)
             {
                 _lit.Draw(_playerDraws[i]);
             }
+            PassTimes.End("character and silhouette");
             _water.Draw(lightDirRl, lightColor, ambient, camera.Position);
+            PassTimes.End("water");
             _effects.Draw(cam);
+            PassTimes.End("effects");
             Raylib.EndMode3D();
             Rlgl.SetClipPlanes(0.01, 1000.0);
             _lit.SetShadows(false, default);
         }
         _ui.Draw(lightColor, ambient);
+        PassTimes.End("hud");
         _meshes.EndFrame();
     }
 
@@ -212,6 +219,7 @@ internal sealed unsafe class Renderer : IDisposable
         var view = ViewVolume.FromViewProjection(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         _batcher.BuildLit(_draws, view);
         var batches = _batcher.batches;
+        PassTimes.Count("scene", batches, _batcher.culled);
         for (int i = 0; i < batches.Count; i++)
         {
             _lit.Draw(batches[i], _batcher.models);
@@ -223,6 +231,7 @@ internal sealed unsafe class Renderer : IDisposable
     {
         _batcher.BuildCasters(draws, ViewVolume.FromViewProjection(_shadow.LightViewProjection), standing);
         var batches = _batcher.batches;
+        PassTimes.Count(standing ? "standing shadows (redrawn rarely)" : "shadow", batches, _batcher.culled);
         for (int i = 0; i < batches.Count; i++)
         {
             _casters.Draw(batches[i], _batcher.models);
@@ -250,6 +259,7 @@ internal sealed unsafe class Renderer : IDisposable
 
     public void Dispose()
     {
+        PassTimes.Print(Console.Error);
         _ui.Dispose();
         _smoothing.Dispose();
         _silhouette.Dispose();
