@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tidewild.Content.Art;
 
 /// <summary>
@@ -9,7 +11,7 @@ public sealed class IconPainter
 {
     private const int Samples = 4;
     private readonly int _size;
-    private readonly List<(Color color, Func<float, float, bool> inside)> _shapes = new();
+    private readonly List<(Color color, Bounds box, Func<float, float, bool> inside)> _shapes = new();
     private IconKey _key;
     private float[] _rgba = Array.Empty<float>();
 
@@ -28,10 +30,15 @@ public sealed class IconPainter
     private byte[] Paint()
     {
         _rgba = new float[_size * _size * 4];
-        foreach (var (color, inside) in _shapes)
+        // Rows are painted side by side, each pixel still taking the shapes in order: the same
+        // pixels as one row after another, in a fraction of the time on a first start.
+        Parallel.For(0, _size, py =>
         {
-            Fill(color, inside);
-        }
+            foreach (var (color, box, inside) in _shapes)
+            {
+                FillRow(py, color, box, inside);
+            }
+        });
         var pixels = new byte[_rgba.Length];
         for (int i = 0; i < pixels.Length; i++)
         {
@@ -42,13 +49,13 @@ public sealed class IconPainter
     }
 
     public void Circle(float cx, float cy, float r, Color c) =>
-        Note(Shape.Circle, c, new[] { cx, cy, r }, (x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r);
+        Note(Shape.Circle, c, new[] { cx, cy, r }, new Bounds(cx - r, cy - r, cx + r, cy + r), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r);
 
     public void Ellipse(float cx, float cy, float rx, float ry, Color c) =>
-        Note(Shape.Ellipse, c, new[] { cx, cy, rx, ry }, (x, y) => (x - cx) * (x - cx) / (rx * rx) + (y - cy) * (y - cy) / (ry * ry) <= 1f);
+        Note(Shape.Ellipse, c, new[] { cx, cy, rx, ry }, new Bounds(cx - rx, cy - ry, cx + rx, cy + ry), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => (x - cx) * (x - cx) / (rx * rx) + (y - cy) * (y - cy) / (ry * ry) <= 1f);
 
     public void RoundRect(float x0, float y0, float x1, float y1, float radius, Color c) =>
-        Note(Shape.RoundRect, c, new[] { x0, y0, x1, y1, radius }, (x, y) =>
+        Note(Shape.RoundRect, c, new[] { x0, y0, x1, y1, radius }, new Bounds(x0, y0, x1, y1), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float qx = MathF.Max(MathF.Max(x0 + radius - x, x - (x1 - radius)), 0f);
             float qy = MathF.Max(MathF.Max(y0 + radius - y, y - (y1 - radius)), 0f);
@@ -57,7 +64,8 @@ public sealed class IconPainter
 
     /// <summary>A convex or concave polygon (even-odd rule).</summary>
     public void Polygon(Color c, params (float x, float y)[] points) =>
-        Note(Shape.Polygon, c, points.SelectMany(p => new[] { p.x, p.y }).ToArray(), (x, y) =>
+        Note(Shape.Polygon, c, points.SelectMany(p => new[] { p.x, p.y }).ToArray(),
+            new Bounds(points.Min(p => p.x), points.Min(p => p.y), points.Max(p => p.x), points.Max(p => p.y)), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             bool inside = false;
             for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
@@ -74,7 +82,8 @@ public sealed class IconPainter
 
     /// <summary>A thick line segment with round ends.</summary>
     public void Line(float ax, float ay, float bx, float by, float width, Color c) =>
-        Note(Shape.Line, c, new[] { ax, ay, bx, by, width }, (x, y) =>
+        Note(Shape.Line, c, new[] { ax, ay, bx, by, width },
+            new Bounds(MathF.Min(ax, bx) - width / 2f, MathF.Min(ay, by) - width / 2f, MathF.Max(ax, bx) + width / 2f, MathF.Max(ay, by) + width / 2f), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float dx = bx - ax, dy = by - ay;
             float t = Math.Clamp(((x - ax) * dx + (y - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
@@ -92,7 +101,7 @@ public sealed class IconPainter
     }
 
     /// <summary>Keeps a shape for painting; what it is, its numbers and its colour go into the sprite's key.</summary>
-    private void Note(Shape shape, Color c, float[] numbers, Func<float, float, bool> inside)
+    private void Note(Shape shape, Color c, float[] numbers, Bounds box, Func<float, float, bool> inside)
     {
         _key = _key.With((int)shape).With(numbers.Length);
         foreach (float n in numbers)
@@ -100,36 +109,46 @@ public sealed class IconPainter
             _key = _key.With(n);
         }
         _key = _key.With(c.r).With(c.g).With(c.b).With(c.a);
-        _shapes.Add((c, inside));
+        _shapes.Add((c, box, inside));
     }
 
-    private void Fill(Color c, Func<float, float, bool> inside)
+    /// <summary>A shape's extent (0..1 across the icon): no pixel outside it can be inside the shape.</summary>
+    private readonly record struct Bounds(float x0, float y0, float x1, float y1);
+
+    /// <summary>Paints one row of a shape, visiting only the pixels its extent reaches (one pixel of slack each side).</summary>
+    // Painting runs once, at a first start, before the code could warm up: it is compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillRow(int py, Color c, Bounds box, Func<float, float, bool> inside)
     {
-        for (int py = 0; py < _size; py++)
+        if (py < (int)MathF.Floor(box.y0 * _size) - 1 || py > (int)MathF.Ceiling(box.y1 * _size) + 1)
         {
-            for (int px = 0; px < _size; px++)
+            return;
+        }
+        int from = Math.Max(0, (int)MathF.Floor(box.x0 * _size) - 1);
+        int to = Math.Min(_size - 1, (int)MathF.Ceiling(box.x1 * _size) + 1);
+        for (int px = from; px <= to; px++)
+        {
+            int hits = 0;
+            for (int sy = 0; sy < Samples; sy++)
             {
-                int hits = 0;
-                for (int sy = 0; sy < Samples; sy++)
+                for (int sx = 0; sx < Samples; sx++)
                 {
-                    for (int sx = 0; sx < Samples; sx++)
+                    float x = (px + (sx + 0.5f) / Samples) / _size;
+                    float y = (py + (sy + 0.5f) / Samples) / _size;
+                    if (inside(x, y))
                     {
-                        float x = (px + (sx + 0.5f) / Samples) / _size;
-                        float y = (py + (sy + 0.5f) / Samples) / _size;
-                        if (inside(x, y))
-                        {
-                            hits++;
-                        }
+                        hits++;
                     }
                 }
-                if (hits > 0)
-                {
-                    Blend(px, py, c, c.a * hits / (Samples * Samples));
-                }
+            }
+            if (hits > 0)
+            {
+                Blend(px, py, c, c.a * hits / (Samples * Samples));
             }
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Blend(int px, int py, Color c, float alpha)
     {
         int i = (py * _size + px) * 4;
