@@ -28,6 +28,9 @@ internal static class WindowHost
         using var scratch = ScratchFolder.Enter();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var settings = runtime.Settings;
+        // The audio device opens on a thread of its own while the window opens: probing the sound
+        // system can take a while, and the audio calls that follow come after the wait below.
+        var opening = Task.Factory.StartNew(() => RaylibMixer.Open(Console.Error), TaskCreationOptions.LongRunning);
         var antialiasing = WindowOpening.Open(options.width, options.height, settings);
         StartupTimeline.Mark("window open");
         bool recording = StartRecording(options.recordFrames, antialiasing);
@@ -35,12 +38,11 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         var applied = new SettingsApplier(options.width, options.height);
         var fps = new FpsCounter();
-        // The sounds render in the background while the renderer loads.
-        var mixer = RaylibMixer.Open(Console.Error);
-        StartupTimeline.Mark("audio device");
         var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         renderer.Load();
         StartupTimeline.Mark("renderer loaded");
+        // The sounds render in the background from here on.
+        var mixer = opening.GetAwaiter().GetResult();
         if (firstScene() is int stop)
         {
             renderer.Dispose();

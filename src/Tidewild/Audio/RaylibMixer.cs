@@ -60,13 +60,20 @@ internal sealed unsafe class RaylibMixer : IAudioMixer, IDisposable
     /// </summary>
     public static RaylibMixer? Open(TextWriter errors)
     {
+        StartupTimeline.Mark("audio device opening");
         // The sound libraries' noise goes to stderr and Raylib's own warning to its log; ours says it once.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        using (new StderrMute())
+        // The device may open beside other work: holding the error stream's lock keeps every line of
+        // ours (a damaged file kept aside, a broken level) waiting until stderr is back, not lost.
+        lock (Console.Error)
         {
-            Raylib.InitAudioDevice();
+            using (new StderrMute())
+            {
+                Raylib.InitAudioDevice();
+            }
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        StartupTimeline.Mark("audio device");
         if (!Raylib.IsAudioDeviceReady())
         {
             errors.WriteLine(NoDeviceMessage);
