@@ -3,9 +3,9 @@ using System.Collections;
 namespace Tidewild.Content.Levels;
 
 /// <summary>
-/// The level files of a folder (level1.json, level2.json, ...), each read and checked on a pool
-/// thread from the moment the folder is opened. Asking for a level waits for that one alone (or
-/// reads it there and then); <see cref="WaitAll"/> throws the first broken file in number order,
+/// The level files of a folder (level1.json, level2.json, ...), read and checked in number order on
+/// a pool thread from the moment the folder is opened. Asking for a level waits for that one alone
+/// (or reads it there and then); <see cref="WaitAll"/> throws the first broken file in number order,
 /// as reading them one after another would.
 /// </summary>
 public sealed class LevelFiles : IReadOnlyList<LevelData>
@@ -41,11 +41,9 @@ public sealed class LevelFiles : IReadOnlyList<LevelData>
             }
             levels[n - 1] = gap ?? new Lazy<LevelData>(() => ReadAndCheck(path), LazyThreadSafetyMode.ExecutionAndPublication);
         }
-        // Only the levels before a gap are read: past it, nothing is played.
-        foreach (var level in levels.TakeWhile(l => l != gap))
-        {
-            ThreadPool.UnsafeQueueUserWorkItem(Prepare, level, preferLocal: false);
-        }
+        // One thread reads them in number order: reading is mostly compiling the reader, which
+        // several threads at once would only wait for. Past a gap nothing is played, so nothing is read.
+        ThreadPool.UnsafeQueueUserWorkItem(ReadInOrder, levels.TakeWhile(l => l != gap).ToArray(), preferLocal: false);
         return new LevelFiles(levels);
     }
 
@@ -74,15 +72,18 @@ public sealed class LevelFiles : IReadOnlyList<LevelData>
         return level;
     }
 
-    private static void Prepare(Lazy<LevelData> level)
+    private static void ReadInOrder(Lazy<LevelData>[] levels)
     {
-        try
+        foreach (var level in levels)
         {
-            _ = level.Value;
-        }
-        catch (Exception)
-        {
-            // Kept by the level and thrown to whoever asks for it; a pool thread has no one to tell.
+            try
+            {
+                _ = level.Value;
+            }
+            catch (Exception)
+            {
+                // Kept by the level and thrown to whoever asks for it; a pool thread has no one to tell.
+            }
         }
     }
 
