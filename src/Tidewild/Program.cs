@@ -41,6 +41,8 @@ internal static class Program
     private static int Run(string[] args)
     {
         Application.version = Version;
+        StartupTimeline.Mark("version");
+        var display = DisplayProbe.Start();
         if (LevelCheckCommand.Handles(args))
         {
             return LevelCheckCommand.Run(args, Console.Out, Console.Error);
@@ -62,15 +64,17 @@ internal static class Program
         _seed = options.seed;
         // The level files are read and checked on the pool from here on; the first scene waits for them.
         var levels = LevelFiles.Open(options.levelsDir ?? SceneList.LevelFolder);
+        StartupTimeline.Mark("level files opened");
         if (Platform.UntestedNote is string note && !options.headless)
         {
             Console.Error.WriteLine(note);
         }
-        if (!options.headless && !DisplayProbe.IsAvailable())
+        if (!options.headless && !display.GetAwaiter().GetResult())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return NoDisplayExitCode;
         }
+        StartupTimeline.Mark("display probed");
         string? dataDir = options.dataDir ?? (options.autoplay ? AutoplaySession.FreshDataDir() : null);
         string? folder = DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable, out string? folderError);
         if (folder is null || !DataFolder.Prepare(folder, out folderError))

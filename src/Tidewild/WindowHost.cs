@@ -31,6 +31,8 @@ internal static class WindowHost
         // The audio device opens on a thread of its own while the window opens: probing the sound
         // system can take a while, and the audio calls that follow come after the wait below.
         var opening = Task.Factory.StartNew(() => RaylibMixer.Open(Console.Error), TaskCreationOptions.LongRunning);
+        string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        FontSet.Prefetch(fonts);
         var antialiasing = WindowOpening.Open(options.width, options.height, settings);
         StartupTimeline.Mark("window open");
         bool recording = StartRecording(options.recordFrames, antialiasing);
@@ -38,7 +40,7 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         var applied = new SettingsApplier(options.width, options.height);
         var fps = new FpsCounter();
-        var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        var renderer = new Renderer(fonts);
         renderer.Load();
         StartupTimeline.Mark("renderer loaded");
         // The sounds render in the background from here on.

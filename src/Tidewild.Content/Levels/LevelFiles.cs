@@ -4,30 +4,37 @@ namespace Tidewild.Content.Levels;
 
 /// <summary>
 /// The level files of a folder (level1.json, level2.json, ...), read and checked in number order on
-/// a pool thread from the moment the folder is opened. Asking for a level waits for that one alone
-/// (or reads it there and then); <see cref="WaitAll"/> throws the first broken file in number order,
-/// as reading them one after another would.
+/// a thread of their own from the moment the folder is opened. Asking for a level waits for that
+/// one alone (or reads it there and then); <see cref="WaitAll"/> throws the first broken file in
+/// number order, as reading them one after another would.
 /// </summary>
 public sealed class LevelFiles : IReadOnlyList<LevelData>
 {
-    private readonly Lazy<LevelData>[] _levels;
+    private readonly Lazy<Lazy<LevelData>[]> _levels;
 
-    private LevelFiles(Lazy<LevelData>[] levels) => _levels = levels;
+    private LevelFiles(string folder) => _levels = new Lazy<Lazy<LevelData>[]>(() => List(folder));
 
     /// <summary>
-    /// Starts reading the folder's levels; nothing is thrown here. The numbers must run from 1 without
-    /// a gap (a missing level in the middle would silently end the game before it): the first missing
-    /// one counts as broken, and so does level 1 of a folder without any.
+    /// Starts reading the folder's levels on a thread of their own (the folder's listing too);
+    /// nothing is thrown here. The numbers must run from 1 without a gap (a missing level in the
+    /// middle would silently end the game before it): the first missing one counts as broken, and
+    /// so does level 1 of a folder without any.
     /// </summary>
     public static LevelFiles Open(string folder)
     {
-        // Absolute, so a file read later holds when the working folder moves.
-        folder = Path.GetFullPath(folder);
+        // Absolute, so the files are found when the working folder moves.
+        var files = new LevelFiles(Path.GetFullPath(folder));
+        new Thread(files.ReadInOrder) { IsBackground = true, Name = "level files" }.Start();
+        return files;
+    }
+
+    private static Lazy<LevelData>[] List(string folder)
+    {
         int last = LastLevelNumber(folder);
         if (last == 0)
         {
             var none = new LevelFormatException("level1.json", folder, "no level files found");
-            return new LevelFiles(new[] { new Lazy<LevelData>(() => throw none) });
+            return new[] { new Lazy<LevelData>(() => throw none) };
         }
         var levels = new Lazy<LevelData>[last];
         Lazy<LevelData>? gap = null;
@@ -41,23 +48,20 @@ public sealed class LevelFiles : IReadOnlyList<LevelData>
             }
             levels[n - 1] = gap ?? new Lazy<LevelData>(() => ReadAndCheck(path), LazyThreadSafetyMode.ExecutionAndPublication);
         }
-        // One thread reads them in number order: reading is mostly compiling the reader, which
-        // several threads at once would only wait for. Past a gap nothing is played, so nothing is read.
-        ThreadPool.UnsafeQueueUserWorkItem(ReadInOrder, levels.TakeWhile(l => l != gap).ToArray(), preferLocal: false);
-        return new LevelFiles(levels);
+        return levels;
     }
 
-    public int Count => _levels.Length;
+    public int Count => _levels.Value.Length;
 
     /// <summary>Level <paramref name="index"/> + 1, read and checked; its fault is thrown here.</summary>
-    public LevelData this[int index] => _levels[index].Value;
+    public LevelData this[int index] => _levels.Value[index].Value;
 
     /// <summary>Every level, in number order; the first broken one throws.</summary>
     public IReadOnlyList<LevelData> WaitAll() => this.ToArray();
 
     public IEnumerator<LevelData> GetEnumerator()
     {
-        for (int i = 0; i < _levels.Length; i++)
+        for (int i = 0; i < Count; i++)
         {
             yield return this[i];
         }
@@ -72,18 +76,23 @@ public sealed class LevelFiles : IReadOnlyList<LevelData>
         return level;
     }
 
-    private static void ReadInOrder(Lazy<LevelData>[] levels)
+    /// <summary>
+    /// Reads the levels in number order, up to the first that cannot be had: reading is mostly
+    /// compiling the reader, which several threads at once would only wait for, and past a fault
+    /// nothing is played.
+    /// </summary>
+    private void ReadInOrder()
     {
-        foreach (var level in levels)
+        try
         {
-            try
+            foreach (var level in _levels.Value)
             {
                 _ = level.Value;
             }
-            catch (Exception)
-            {
-                // Kept by the level and thrown to whoever asks for it; a pool thread has no one to tell.
-            }
+        }
+        catch (Exception)
+        {
+            // Kept by the listing or the level and thrown to whoever asks; this thread has no one to tell.
         }
     }
 

@@ -1,23 +1,53 @@
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
 namespace Tidewild.Desktop.Rendering;
 
-/// <summary>The bundled DejaVu Sans faces (regular and bold), with the glyphs the game's texts use.</summary>
-internal sealed class FontSet : IDisposable
+/// <summary>
+/// The bundled DejaVu Sans faces (regular and bold), with the glyphs the game's texts use. The
+/// glyphs are rasterised without the window (<see cref="Prefetch"/> does it while the window opens);
+/// only the atlas upload needs it.
+/// </summary>
+internal sealed unsafe class FontSet : IDisposable
 {
     /// <summary>Atlas size in pixels: the largest size text is drawn at stays crisp.</summary>
     public const int AtlasSize = 72;
     public const float Spacing = 0f;
+    /// <summary>Pixels between glyphs in the atlas, as Raylib's own font loading keeps them.</summary>
+    private const int Padding = 4;
+
+    /// <summary>A face's glyphs and atlas image, made on the CPU; null where the file is missing or unreadable.</summary>
+    private sealed class Face
+    {
+        public string path = "";
+        public int[] codepoints = Array.Empty<int>();
+        public GlyphInfo* glyphs;
+        public Rectangle* recs;
+        public Image atlas;
+        public int count;
+    }
+
+    private static string? _prefetchedFolder;
+    private static Task<(Face? regular, Face? bold)>? _prefetched;
 
     public Font regular;
     public Font bold;
     private bool _ownsRegular, _ownsBold;
 
+    /// <summary>Starts rasterising the faces of <paramref name="folder"/> on a worker; the next <see cref="Load"/> of that folder takes them.</summary>
+    public static void Prefetch(string folder)
+    {
+        _prefetchedFolder = folder;
+        _prefetched = Task.Run(() => Rasterise(folder));
+    }
+
     public void Load(string folder)
     {
-        var codepoints = Codepoints();
-        _ownsRegular = TryLoad(Path.Combine(folder, "DejaVuSans.ttf"), codepoints, out regular);
-        _ownsBold = TryLoad(Path.Combine(folder, "DejaVuSans-Bold.ttf"), codepoints, out bold);
+        var faces = folder == _prefetchedFolder && _prefetched is not null ? _prefetched.GetAwaiter().GetResult() : Rasterise(folder);
+        _prefetched = null;
+        _prefetchedFolder = null;
+        _ownsRegular = TryUpload(faces.regular, out regular);
+        _ownsBold = TryUpload(faces.bold, out bold);
         if (!_ownsRegular)
         {
             Console.Error.WriteLine($"Tidewild: font not found in {folder}; using the built-in one");
@@ -29,16 +59,58 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    private static bool TryLoad(string path, int[] codepoints, out Font font)
+    private static (Face? regular, Face? bold) Rasterise(string folder)
+    {
+        var codepoints = Codepoints();
+        return (Rasterise(Path.Combine(folder, "DejaVuSans.ttf"), codepoints), Rasterise(Path.Combine(folder, "DejaVuSans-Bold.ttf"), codepoints));
+    }
+
+    /// <summary>What Raylib's font loading does before it uploads the atlas: glyphs, atlas, and each glyph's image cut from it.</summary>
+    private static Face? Rasterise(string path, int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var face = new Face { path = path, codepoints = codepoints, count = codepoints.Length };
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+        {
+            face.glyphs = Rl.LoadFontData(bytes, data.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+        }
+        if (face.glyphs == null)
+        {
+            return null;
+        }
+        Rectangle* recs;
+        face.atlas = Rl.GenImageFontAtlas(face.glyphs, &recs, face.count, AtlasSize, Padding, 0);
+        face.recs = recs;
+        for (int i = 0; i < face.count; i++)
+        {
+            Rl.UnloadImage(face.glyphs[i].Image);
+            face.glyphs[i].Image = Rl.ImageFromImage(face.atlas, recs[i]);
+        }
+        return face;
+    }
+
+    private static bool TryUpload(Face? face, out Font font)
     {
         font = default;
-        if (!File.Exists(path))
+        if (face is null)
         {
             return false;
         }
-        font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        font = Raylib.LoadFontFromAtlas(face.path, face.atlas, face.glyphs, face.recs, AtlasSize, Padding, face.codepoints);
+        Rl.UnloadImage(face.atlas);
         if (font.Texture.Id == 0)
         {
+            Rl.UnloadFont(font);
+            font = default;
             return false;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

@@ -97,6 +97,29 @@ internal static unsafe class Raylib
         return font;
     }
 
+    /// <summary>
+    /// The upload half of LoadFontEx, for glyphs rasterised beforehand (LoadFontData,
+    /// GenImageFontAtlas): the atlas becomes the font's texture, and the recording keeps it as a
+    /// LoadFontEx of its file.
+    /// </summary>
+    public static Font LoadFontFromAtlas(string fileName, Image atlas, GlyphInfo* glyphs, Rectangle* recs, int fontSize, int padding, int[] codepoints)
+    {
+        var font = new Font
+        {
+            BaseSize = fontSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = padding,
+            Texture = Rl.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        if (DrawRecording.On && font.Texture.Id != 0)
+        {
+            Rec.FontLoaded(font, fileName, fontSize, codepoints);
+        }
+        return font;
+    }
+
     public static Font GetFontDefault()
     {
         var font = Rl.GetFontDefault();
