@@ -31,41 +31,8 @@ while [ $# -gt 0 ]; do
 done
 
 work=$(mktemp -d "${TMPDIR:-/tmp}/tidewild-startup.XXXXXX")
-xvfb_pid=""
-cleanup() {
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-  rm -rf "$work"
-}
-trap cleanup EXIT
-
-if [ "$published" -eq 1 ]; then
-  publish() { # project output
-    dotnet publish "$1" -c Release -r linux-x64 --self-contained -nodeReuse:false --disable-build-servers \
-      -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=none \
-      --artifacts-path "$work/artifacts" -o "$2" >"$work/publish.log" 2>&1 || { tail -20 "$work/publish.log" >&2; exit 1; }
-  }
-  game_bin=${TIDEWILD_PUBLISHED:-}
-  plain_bin=${PLAIN_PUBLISHED:-}
-  if [ -z "$game_bin" ]; then
-    publish "$root/src/Tidewild/Tidewild.csproj" "$work/game" && game_bin="$work/game/Tidewild"
-  fi
-  if [ -z "$plain_bin" ]; then
-    publish "$root/bench/PlainWindow/PlainWindow.csproj" "$work/plain" && plain_bin="$work/plain/PlainWindow"
-  fi
-  game=("$game_bin")
-  plain=("$plain_bin")
-else
-  game=(dotnet "${TIDEWILD_DLL:-$root/src/Tidewild/bin/Release/net10.0/Tidewild.dll}")
-  plain=(dotnet "${PLAIN_DLL:-$root/bench/PlainWindow/bin/Release/net10.0/PlainWindow.dll}")
-fi
-
-# One X server for every run, started the way xvfb-run would, on a free display.
-exec 3>"$work/display"
-Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb_pid=$!
-exec 3>&-
-for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
-export DISPLAY=":$(head -n1 "$work/display")"
+# shellcheck source=bench/startup-programs.sh
+. "$root/bench/startup-programs.sh"
 
 # Prints "FIRST_FRAME_MS EXIT_MS" for one run of the program and arguments given.
 time_run() {
@@ -98,7 +65,6 @@ summary() {
     printf "%.2f (%.2f-%.2f)", m, v[1], v[NR] }'
 }
 
-form=$([ "$published" -eq 1 ] && echo "published (self-contained, ReadyToRun, single file)" || echo "framework-dependent Release dlls")
 echo "start to the first frame, $form, $pairs pairs, $(nproc) cores, load $(cut -d' ' -f1-3 /proc/loadavg)"
 # The kept folder gets its icons from one start before the pairs.
 mkdir -p "$work/later"

@@ -1,52 +1,34 @@
 #!/usr/bin/env bash
 # Where the start to the first frame goes: the game runs RUNS times (`--level 1 --until frames:1`)
 # with TIDEWILD_STARTUP_TIMELINE set, on an Xvfb of the script's own, and each step it marks is
-# printed as the median time since launch (ms, with min-max), in the order the steps end; the
-# thread a step runs on is in its name's column. "runtime up" is how long the runtime alone takes
-# to reach Main: bench/PlainWindow --no-window, built the same way.
+# printed as the median time since launch (ms, with min-max), in the order the steps end (steps
+# of the main thread and of the threads beside it mixed). "runtime up" is how long the runtime
+# alone takes to reach Main and exit: bench/PlainWindow --no-window, built the same way.
 #
-#   bench/startup-timeline.sh [--runs N] [--first] [--published DIR]
+#   bench/startup-timeline.sh [--runs N] [--first] [--published]
 #
 # --first: a fresh data folder each run (a first start); otherwise one kept folder, its icons
-# painted by a start before the runs. --published DIR: DIR/Tidewild and DIR/../plain/PlainWindow
-# (as bench/startup-ratio.sh --published leaves them when kept); otherwise the Release dlls.
+# painted by a start before the runs. The programs are chosen as in bench/startup-ratio.sh
+# (--published, TIDEWILD_DLL, TIDEWILD_PUBLISHED, ...).
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
 runs=7
 first=0
-published=""
+published=0
 while [ $# -gt 0 ]; do
   case "$1" in
     --runs) runs=$2; shift ;;
     --first) first=1 ;;
-    --published) published=$2; shift ;;
+    --published) published=1 ;;
     -h|--help) sed -n '2,13p' "$0"; exit 0 ;;
     *) echo "startup-timeline: unknown option $1" >&2; exit 2 ;;
   esac
   shift
 done
-if [ -n "$published" ]; then
-  game=("$published/Tidewild")
-  plain=("$published/../plain/PlainWindow")
-else
-  game=(dotnet "${TIDEWILD_DLL:-$root/src/Tidewild/bin/Release/net10.0/Tidewild.dll}")
-  plain=(dotnet "${PLAIN_DLL:-$root/bench/PlainWindow/bin/Release/net10.0/PlainWindow.dll}")
-fi
-
 work=$(mktemp -d "${TMPDIR:-/tmp}/tidewild-timeline.XXXXXX")
-xvfb_pid=""
-cleanup() {
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-  rm -rf "$work"
-}
-trap cleanup EXIT
-exec 3>"$work/display"
-Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb_pid=$!
-exec 3>&-
-for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
-export DISPLAY=":$(head -n1 "$work/display")"
+# shellcheck source=bench/startup-programs.sh
+. "$root/bench/startup-programs.sh"
 
 mkdir -p "$work/kept"
 "${game[@]}" --data-dir "$work/kept" --level 1 --until frames:1 >/dev/null 2>&1
@@ -66,7 +48,7 @@ for i in $(seq "$runs"); do
   [ "$first" -eq 1 ] && rm -rf "$data"
 done
 
-echo "start to the first frame, $([ "$first" -eq 1 ] && echo first || echo later) start, $runs runs, load $(cut -d' ' -f1-3 /proc/loadavg)"
+echo "start to the first frame, $form, $([ "$first" -eq 1 ] && echo first || echo later) start, $runs runs, load $(cut -d' ' -f1-3 /proc/loadavg)"
 echo "median ms since launch (min-max)  step"
 # Sorted by step, then by time: each step's values arrive in order.
 sort -t$'\t' -k1,1 -k2,2g "$work/marks" | awk -F'\t' '
