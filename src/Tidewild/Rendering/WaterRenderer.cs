@@ -6,16 +6,22 @@ namespace Tidewild.Desktop.Rendering;
 
 /// <summary>
 /// Draws each water surface as a subdivided plane whose swell and facet shading the vertex shader
-/// works out. The grid's vertices are shared: each one lights the two triangles of one cell.
+/// works out. The grid's vertices are shared: each one lights the two triangles of one cell. The
+/// plane is cut into square tiles, and only the tiles the camera may see are drawn.
 /// </summary>
 internal sealed class WaterRenderer : IDisposable
 {
     /// <summary>Grid cells per side of the water plane.</summary>
     private const int Cells = 64;
+    /// <summary>Tiles per side of the plane, each of Cells / Tiles cells a side.</summary>
+    private const int Tiles = 8;
+    private const int TileCells = Cells / Tiles;
+    /// <summary>The swell's highest crest, in units of the surface's wave height (the sum of its three waves).</summary>
+    private const float CrestFactor = 1.25f;
 
     private Shader _shader;
     private Raylib_cs.Material _material;
-    private Raylib_cs.Mesh _plane;
+    private readonly Raylib_cs.Mesh[] _tiles = new Raylib_cs.Mesh[Tiles * Tiles];
     private bool _loaded;
     private int _time, _cellSize, _waveHeight, _waveSpeed, _lightDir, _lightColor, _ambient, _viewPos;
 
@@ -33,13 +39,21 @@ internal sealed class WaterRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         // A unit plane, scaled per surface by the model matrix.
-        _plane = GridPlane();
+        for (int tz = 0; tz < Tiles; tz++)
+        {
+            for (int tx = 0; tx < Tiles; tx++)
+            {
+                _tiles[tz * Tiles + tx] = GridTile(tx, tz);
+            }
+        }
         _loaded = true;
     }
 
     public unsafe void Draw(Vector3 lightDirRl, Vector3 lightColor, Vector3 ambient, Vector3 viewPosRl)
     {
         var waters = RenderScene.waters;
+        // Called inside the camera's 3D mode: its matrices are the ones in force.
+        var view = ViewVolume.FromViewProjection(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         bool uniformsSet = false;
         for (int i = 0; i < waters.Count; i++)
         {
@@ -58,24 +72,42 @@ internal sealed class WaterRenderer : IDisposable
                 Raylib.SetShaderValue(_shader, _viewPos, viewPosRl, ShaderUniformDataType.Vec3);
                 uniformsSet = true;
             }
-            Raylib.SetShaderValue(_shader, _waveHeight, w.waveHeight / Math.Max(w.size, 0.001f), ShaderUniformDataType.Float);
+            float waveHeight = w.waveHeight / Math.Max(w.size, 0.001f);
+            Raylib.SetShaderValue(_shader, _waveHeight, waveHeight, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _waveSpeed, w.waveSpeed, ShaderUniformDataType.Float);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = RlSpace.Color(w.color);
             var p = RlSpace.Point(w.transform.position);
             var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(w.size, w.size, w.size) * Matrix4x4.CreateTranslation(p));
-            Raylib.DrawMesh(_plane, _material, model);
+            DrawTiles(view, model, MathF.Abs(waveHeight) * CrestFactor);
+        }
+    }
+
+    /// <summary>Draws the tiles of one surface that reach into the camera's view, swell included.</summary>
+    private void DrawTiles(in ViewVolume view, Matrix4x4 model, float crest)
+    {
+        const float half = 0.5f / Tiles;
+        for (int tz = 0; tz < Tiles; tz++)
+        {
+            for (int tx = 0; tx < Tiles; tx++)
+            {
+                var center = new Vector3((tx + 0.5f) / Tiles - 0.5f, 0f, (tz + 0.5f) / Tiles - 0.5f);
+                if (view.MayShow(model, center, new Vector3(half, crest, half)))
+                {
+                    Raylib.DrawMesh(_tiles[tz * Tiles + tx], _material, model);
+                }
+            }
         }
     }
 
     /// <summary>
-    /// The unit plane as a grid of shared vertices, each cell cut along the same diagonal as
-    /// before. Both triangles of a cell end on its corner b (column x + 1, row z), the vertex whose
+    /// One tile of the unit plane as a grid of shared vertices, each cell cut along the same
+    /// diagonal. Both triangles of a cell end on its corner b (one column on), the vertex whose
     /// flat colours they take, and are listed one after the other.
     /// </summary>
-    private static unsafe Raylib_cs.Mesh GridPlane()
+    private static unsafe Raylib_cs.Mesh GridTile(int tileX, int tileZ)
     {
-        const int side = Cells + 1;
-        var mesh = new Raylib_cs.Mesh { VertexCount = side * side, TriangleCount = Cells * Cells * 2 };
+        const int side = TileCells + 1;
+        var mesh = new Raylib_cs.Mesh { VertexCount = side * side, TriangleCount = TileCells * TileCells * 2 };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.TriangleCount * 3 * sizeof(ushort)));
         for (int z = 0; z < side; z++)
@@ -83,15 +115,15 @@ internal sealed class WaterRenderer : IDisposable
             for (int x = 0; x < side; x++)
             {
                 int v = (z * side + x) * 3;
-                mesh.Vertices[v] = (float)x / Cells - 0.5f;
+                mesh.Vertices[v] = (float)(tileX * TileCells + x) / Cells - 0.5f;
                 mesh.Vertices[v + 1] = 0f;
-                mesh.Vertices[v + 2] = (float)z / Cells - 0.5f;
+                mesh.Vertices[v + 2] = (float)(tileZ * TileCells + z) / Cells - 0.5f;
             }
         }
         int i = 0;
-        for (int z = 0; z < Cells; z++)
+        for (int z = 0; z < TileCells; z++)
         {
-            for (int x = 0; x < Cells; x++)
+            for (int x = 0; x < TileCells; x++)
             {
                 ushort a = (ushort)(z * side + x), b = (ushort)(a + 1), c = (ushort)(a + side), d = (ushort)(c + 1);
                 mesh.Indices[i++] = a;
@@ -110,7 +142,10 @@ internal sealed class WaterRenderer : IDisposable
     {
         if (_loaded)
         {
-            Raylib.UnloadMesh(_plane);
+            foreach (var tile in _tiles)
+            {
+                Raylib.UnloadMesh(tile);
+            }
             Raylib.UnloadShader(_shader);
             _loaded = false;
         }
