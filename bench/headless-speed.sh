@@ -19,16 +19,19 @@ trap 'rm -f "$log"' EXIT
 run() { # build seed round
     data=$(mktemp -d)
     start=$(date +%s.%N)
-    out=$(dotnet "$2/Tidewild.dll" --headless --autoplay --seed "$3" --until level:6 --data-dir "$data" --stats)
+    out=$(/usr/bin/time -f "cpu %U %S" -o "$data.cpu" dotnet "$2/Tidewild.dll" --headless --autoplay --seed "$3" --until level:6 --data-dir "$data" --stats)
     end=$(date +%s.%N)
+    # CPU seconds (user + system) of the whole process: less swayed by the machine's load than wall time.
+    cpu=$(awk '/^cpu/ { print $2 + $3 }' "$data.cpu")
+    rm -f "$data.cpu"
     rm -rf "$data"
     stats=$(echo "$out" | grep '"frames"')
     # The moments the levels were won, to check that both builds played the same game.
     won=$(echo "$out" | grep '^won level' | sed 's/won level [0-9]* at \([0-9.]*\) s/\1/' | tr '\n' ',')
     game=$(echo "$stats" | sed 's/.*"game_seconds": \([0-9.]*\).*/\1/')
     loop=$(echo "$stats" | sed 's/.*"wall_seconds": \([0-9.]*\).*/\1/')
-    echo "$1 $3 $4 $game $start $end $loop" | awk '{ w = $6 - $5; printf "%s seed %s round %s: %.1f game s, process %.2f s (%.0fx), loop %.2f s (%.0fx)\n", $1, $2, $3, $4, w, $4 / w, $7, $4 / $7 }'
-    echo "$1 $3 $4 $game $start $end $loop $won" >> "$log"
+    echo "$1 $3 $4 $game $start $end $loop $cpu" | awk '{ w = $6 - $5; printf "%s seed %s round %s: %.1f game s, process %.2f s (%.0fx), loop %.2f s (%.0fx), CPU %.2f s\n", $1, $2, $3, $4, w, $4 / w, $7, $4 / $7, $8 }'
+    echo "$1 $3 $4 $game $start $end $loop $won $cpu" >> "$log"
 }
 
 round=1
@@ -48,8 +51,8 @@ python3 - "$log" <<'EOF'
 import sys, statistics
 runs = {}
 for line in open(sys.argv[1]):
-    build, seed, rnd, game, start, end, loop, won = line.split()
-    runs[(build, seed, rnd)] = (float(game), float(end) - float(start), float(loop), won)
+    build, seed, rnd, game, start, end, loop, won, cpu = line.split()
+    runs[(build, seed, rnd)] = (float(game), float(end) - float(start), float(loop), won, float(cpu))
 def med(xs):
     return f"{statistics.median(xs):.0f} ({min(xs):.0f}-{max(xs):.0f})"
 for build in ("old", "new"):
@@ -57,6 +60,8 @@ for build in ("old", "new"):
     print(f"{build}: process {med([r[0] / r[1] for r in rs])}x, loop {med([r[0] / r[2] for r in rs])}x (game s / wall s, median and range)")
 ratios = [runs[("new",) + k[1:]][1] / v[1] for k, v in runs.items() if k[0] == "old"]
 loops = [runs[("new",) + k[1:]][2] / v[2] for k, v in runs.items() if k[0] == "old"]
+cpus = [runs[("new",) + k[1:]][4] / v[4] for k, v in runs.items() if k[0] == "old"]
+print(f"new / old CPU seconds, per pair: {statistics.median(cpus):.2f} ({min(cpus):.2f}-{max(cpus):.2f})")
 print(f"new / old wall, per pair: process {statistics.median(ratios):.2f} ({min(ratios):.2f}-{max(ratios):.2f}), "
       f"loop {statistics.median(loops):.2f} ({min(loops):.2f}-{max(loops):.2f}), {len(ratios)} pairs")
 same = all(runs[("new",) + k[1:]][3] == v[3] for k, v in runs.items() if k[0] == "old")

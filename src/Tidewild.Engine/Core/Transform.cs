@@ -17,7 +17,8 @@ public class Transform : Component
 
     // The world pose, kept between queries: islands, trees and HUD panels are asked for it many times
     // a frame and hardly ever move. It holds while this transform's own values (their stamp), its
-    // parent and the parent's world pose (its stamp) are the ones it was computed from.
+    // parent and the parent's world pose (its stamp) are the ones it was computed from. Setting a
+    // value to what it already is (a pose at rest, the layout each frame) keeps the stamp.
     private long _localStamp = TransformStamps.Next();
     private long _worldStamp;
     private long _worldFromLocal;
@@ -32,8 +33,11 @@ public class Transform : Component
         get => _localPosition;
         set
         {
-            _localPosition = value;
-            _localStamp = TransformStamps.Next();
+            if (!MathUtil.SameBits(value, _localPosition))
+            {
+                _localPosition = value;
+                _localStamp = TransformStamps.Next();
+            }
         }
     }
 
@@ -42,8 +46,11 @@ public class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = value;
-            _localStamp = TransformStamps.Next();
+            if (!MathUtil.SameBits(value, _localRotation))
+            {
+                _localRotation = value;
+                _localStamp = TransformStamps.Next();
+            }
         }
     }
 
@@ -52,8 +59,11 @@ public class Transform : Component
         get => _localScale;
         set
         {
-            _localScale = value;
-            _localStamp = TransformStamps.Next();
+            if (!MathUtil.SameBits(value, _localScale))
+            {
+                _localScale = value;
+                _localStamp = TransformStamps.Next();
+            }
         }
     }
 

@@ -12,6 +12,7 @@ public class KeptWorldPoseTests
         "set the leaf's world rotation", "move the middle under the other root, keeping its place",
         "move the middle under the other root as it is", "take the middle out to the top",
         "copy the middle under the other root", "move the root twice to the same place",
+        "set the middle to what it is, then move the root",
     };
 
     [Theory]
@@ -57,6 +58,13 @@ public class KeptWorldPoseTests
                 var copy = Object.Instantiate(middle.gameObject, other);
                 all.Add(copy.transform);
                 all.Add(copy.transform.GetChild(0));
+                break;
+            case "set the middle to what it is, then move the root":
+                middle.localPosition = middle.localPosition;
+                middle.localRotation = middle.localRotation;
+                middle.localScale = middle.localScale;
+                AssertFresh(all);
+                root.localPosition = new Vector3(0f, -1f, 0f);
                 break;
             case "move the root twice to the same place":
                 var at = root.localPosition;

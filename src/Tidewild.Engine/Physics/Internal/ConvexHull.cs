@@ -118,8 +118,8 @@ internal sealed class ConvexHull
     /// </summary>
     private bool Rebuilds(Vector3 center, Quaternion rotation, Vector3 extents)
     {
-        if (_built && Same(center, _builtCenter) && Same(extents, _builtExtents) && Same(rotation.X, _builtRotation.X) &&
-            Same(rotation.Y, _builtRotation.Y) && Same(rotation.Z, _builtRotation.Z) && Same(rotation.W, _builtRotation.W))
+        if (_built && MathUtil.SameBits(center, _builtCenter) && MathUtil.SameBits(extents, _builtExtents) &&
+            MathUtil.SameBits(rotation, _builtRotation))
         {
             return false;
         }
@@ -129,10 +129,6 @@ internal sealed class ConvexHull
         _builtExtents = extents;
         return true;
     }
-
-    private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
-
-    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private void Finish(Vector3 center, float smallestHalf)
     {
