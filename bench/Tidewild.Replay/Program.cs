@@ -69,12 +69,17 @@ internal static class Program
         int total = options.warmup + options.frames;
         var times = new double[options.frames];
         double issued = 0;
+        TimeSpan cpuAtStart = TimeSpan.Zero, cpuAtEnd = TimeSpan.Zero;
         long previous = Stopwatch.GetTimestamp();
         for (int i = 0; ; i++)
         {
             int index = i % rec.frames.Count;
             // With a screenshot wanted, the loop runs on to the recording's last frame and shows that one.
             bool shot = options.screenshot is not null && i >= total - 1 && index == rec.frames.Count - 1;
+            if (i == options.warmup)
+            {
+                cpuAtStart = Environment.CpuUsage.TotalTime;
+            }
             Raylib.BeginDrawing();
             long begin = Stopwatch.GetTimestamp();
             player.Play(rec.frames[index]);
@@ -93,18 +98,24 @@ internal static class Program
                 times[i - options.warmup] = (now - previous) * 1000.0 / Stopwatch.Frequency;
                 issued += (played - begin) * 1000.0 / Stopwatch.Frequency;
             }
+            if (i == total - 1)
+            {
+                cpuAtEnd = Environment.CpuUsage.TotalTime;
+            }
             previous = now;
             if (i >= total - 1 && (options.screenshot is null || shot))
             {
                 break;
             }
         }
-        Console.Out.WriteLine(Json(times, issued / times.Length, rec, options));
+        double cpuMs = (cpuAtEnd - cpuAtStart).TotalMilliseconds / times.Length;
+        Console.Out.WriteLine(Json(times, issued / times.Length, cpuMs, rec, options));
         return 0;
     }
 
     /// <param name="drawMs">The mean time to issue a frame's calls (the rest is raylib and the driver finishing it).</param>
-    private static string Json(double[] times, double drawMs, FrameRecording rec, ReplayOptions options)
+    /// <param name="cpuMs">Processor time of the whole process (the software renderer's threads too) per frame.</param>
+    private static string Json(double[] times, double drawMs, double cpuMs, FrameRecording rec, ReplayOptions options)
     {
         Array.Sort(times);
         var inv = CultureInfo.InvariantCulture;
@@ -112,7 +123,7 @@ internal static class Program
         return string.Create(inv,
             $"{{\"frames\": {times.Length}, \"recorded_frames\": {rec.frames.Count}, \"msaa\": \"{msaa}\", " +
             $"\"shadows\": \"{(options.shadowsPerFrame ? "per-frame" : "cached")}\", " +
-            $"\"frame_ms_p50\": {Percentile(times, 0.50):0.###}, \"frame_ms_p95\": {Percentile(times, 0.95):0.###}, \"draw_ms_mean\": {drawMs:0.###}, " +
+            $"\"frame_ms_p50\": {Percentile(times, 0.50):0.###}, \"frame_ms_p95\": {Percentile(times, 0.95):0.###}, \"draw_ms_mean\": {drawMs:0.###}, \"cpu_ms_per_frame\": {cpuMs:0.###}, " +
             $"\"rss_mb\": {Environment.WorkingSet / (1024.0 * 1024.0):0.0}}}");
     }
 

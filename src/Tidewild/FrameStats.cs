@@ -24,6 +24,8 @@ internal sealed class FrameStats
     private readonly long _skip;
     private long _seen;
     private long _allocatedAtWarmUp = -1;
+    private TimeSpan _cpuAtFirst;
+    private TimeSpan _cpuAtEnd = TimeSpan.MinValue;
     private long _allocatedAtEnd = -1;
     private double _wallSeconds = -1;
 
@@ -42,6 +44,10 @@ internal sealed class FrameStats
         {
             return;
         }
+        if (_simMs.count == 0)
+        {
+            _cpuAtFirst = Environment.CpuUsage.TotalTime;
+        }
         _frameMs.Add(frameMs);
         _simMs.Add(simMs);
         _drawMs.Add(drawMs);
@@ -59,6 +65,7 @@ internal sealed class FrameStats
     public void Finish()
     {
         _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        _cpuAtEnd = Environment.CpuUsage.TotalTime;
         _wallSeconds = _wall.Elapsed.TotalSeconds;
     }
 
@@ -68,6 +75,16 @@ internal sealed class FrameStats
         long counted = frames - WarmUpFrames;
         long end = _allocatedAtEnd >= 0 ? _allocatedAtEnd : GC.GetAllocatedBytesForCurrentThread();
         return _allocatedAtWarmUp < 0 || counted <= 0 ? 0 : (end - _allocatedAtWarmUp) / (double)counted;
+    }
+
+    /// <summary>
+    /// Processor time of the whole process (every thread, the software renderer's too) per counted
+    /// frame: the work a frame takes, which a busy machine changes far less than the frame time.
+    /// </summary>
+    public double CpuMsPerFrame()
+    {
+        var end = _cpuAtEnd != TimeSpan.MinValue ? _cpuAtEnd : Environment.CpuUsage.TotalTime;
+        return frames < 2 ? 0 : (end - _cpuAtFirst).TotalMilliseconds / (frames - 1);
     }
 
     public string ToJson()
@@ -100,6 +117,7 @@ internal sealed class FrameStats
         }
         Field("draw_ms_mean", _drawMs.Mean());
         Field("draw_ms_p99", _drawMs.Percentile(0.99));
+        Field("cpu_ms_per_frame", CpuMsPerFrame());
         Field("objects", Runtime.Current.ObjectCount, "0");
         Field("managed_mb", GC.GetTotalMemory(false) / (1024.0 * 1024.0), "0.0");
         Field("rss_mb", Environment.WorkingSet / (1024.0 * 1024.0), "0.0");
