@@ -6,13 +6,15 @@ namespace Tidewild.Replay;
 /// <summary>
 /// Draws recorded frames: each call as the game made it, with the recording's ids turned into this
 /// window's resources. The standing shadows are drawn every frame or, cached, only when the frame
-/// names other ones than the shadow map holds.
+/// names other ones than the shadow map holds. Frames are smoothed the game's way when asked to.
 /// </summary>
 internal sealed partial class FramePlayer
 {
     private readonly ReplayResources _res;
     private readonly Dictionary<int, byte[]> _blocks = new();
     private readonly bool _shadowsPerFrame;
+    private readonly SmoothingTarget _smoothing;
+    private readonly int _samples;
     private int _blockInMap;
     /// <summary>Set while a standing block is drawn straight into this frame's shadow map (per-frame shadows).</summary>
     private int _redirectTarget;
@@ -31,17 +33,28 @@ internal sealed partial class FramePlayer
     private const uint GlTexture2D = 0x0DE1;
     private const uint GlDepthBufferBit = 0x100;
 
-    public FramePlayer(FrameRecording rec, ReplayResources res, bool shadowsPerFrame)
+    /// <param name="samples">Samples per pixel of the multisampled framebuffer frames are drawn into (below 2: the window).</param>
+    public FramePlayer(FrameRecording rec, ReplayResources res, bool shadowsPerFrame, SmoothingTarget smoothing, int samples)
     {
         _res = res;
         _shadowsPerFrame = shadowsPerFrame;
+        _smoothing = smoothing;
+        _samples = samples;
         foreach (var b in rec.blocks)
         {
             _blocks[b.id] = b.ops;
         }
     }
 
-    public void Play(ReadOnlySpan<byte> ops)
+    /// <summary>One frame, smoothed as the game smooths: drawn into the multisampled framebuffer, then resolved into the window.</summary>
+    public void PlayFrame(ReadOnlySpan<byte> ops)
+    {
+        _smoothing.Begin(_samples);
+        Play(ops);
+        _smoothing.Resolve();
+    }
+
+    private void Play(ReadOnlySpan<byte> ops)
     {
         var r = new OpReader(ops);
         while (r.More)
@@ -66,7 +79,11 @@ internal sealed partial class FramePlayer
                 Raylib.BeginTextureMode(_res.Target(_redirectTarget != 0 ? _redirectTarget : id, w, h));
                 break;
             }
-            case RecordedOp.EndTextureMode: Raylib.EndTextureMode(); break;
+            case RecordedOp.EndTextureMode:
+                Raylib.EndTextureMode();
+                // raylib ends texture mode on the window's framebuffer: the frame goes on in the smoothing one.
+                _smoothing.Rebind();
+                break;
             case RecordedOp.BeginShaderMode: Raylib.BeginShaderMode(_res.Shader(r.Int())); break;
             case RecordedOp.EndShaderMode: Raylib.EndShaderMode(); break;
             case RecordedOp.SetShaderValue:

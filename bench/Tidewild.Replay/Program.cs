@@ -37,6 +37,7 @@ internal static class Program
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(Flags(rec.windowFlags, options.msaa));
+        int samples = options.msaa switch { null => rec.frameSamples, 2 => 2, _ => 0 };
         Raylib.InitWindow(rec.width, rec.height, "Tidewild replay");
         if (!Raylib.IsWindowReady())
         {
@@ -46,8 +47,9 @@ internal static class Program
         Raylib.SetTargetFPS(0);
         int code;
         using (var resources = new ReplayResources(rec))
+        using (var smoothing = new SmoothingTarget())
         {
-            code = Run(rec, new FramePlayer(rec, resources, options.shadowsPerFrame), options);
+            code = Run(rec, new FramePlayer(rec, resources, options.shadowsPerFrame, smoothing, samples), options);
         }
         Raylib.CloseWindow();
         return code;
@@ -58,9 +60,9 @@ internal static class Program
         var flags = (ConfigFlags)recorded & ~ConfigFlags.HiddenWindow;
         return msaa switch
         {
-            0 => flags & ~ConfigFlags.Msaa4xHint,
+            null => flags,
             4 => flags | ConfigFlags.Msaa4xHint,
-            _ => flags,
+            _ => flags & ~ConfigFlags.Msaa4xHint,
         };
     }
 
@@ -82,7 +84,7 @@ internal static class Program
             }
             Raylib.BeginDrawing();
             long begin = Stopwatch.GetTimestamp();
-            player.Play(rec.frames[index]);
+            player.PlayFrame(rec.frames[index]);
             long played = Stopwatch.GetTimestamp();
             if (shot)
             {
@@ -119,7 +121,13 @@ internal static class Program
     {
         Array.Sort(times);
         var inv = CultureInfo.InvariantCulture;
-        string msaa = options.msaa switch { 0 => "off", 4 => "4", _ => ((ConfigFlags)rec.windowFlags).HasFlag(ConfigFlags.Msaa4xHint) ? "4" : "off" };
+        string msaa = options.msaa switch
+        {
+            0 => "off",
+            2 => "2",
+            4 => "4",
+            _ => rec.frameSamples >= 2 ? rec.frameSamples.ToString(inv) : ((ConfigFlags)rec.windowFlags).HasFlag(ConfigFlags.Msaa4xHint) ? "4" : "off",
+        };
         return string.Create(inv,
             $"{{\"frames\": {times.Length}, \"recorded_frames\": {rec.frames.Count}, \"msaa\": \"{msaa}\", " +
             $"\"shadows\": \"{(options.shadowsPerFrame ? "per-frame" : "cached")}\", " +

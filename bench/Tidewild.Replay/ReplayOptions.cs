@@ -6,10 +6,13 @@ namespace Tidewild.Replay;
 internal sealed class ReplayOptions
 {
     public const string Usage =
-        "usage: Tidewild.Replay FILE [--msaa off|4] [--shadows per-frame|cached] [--frames M] [--warmup W] [--screenshot PATH]";
+        "usage: Tidewild.Replay FILE [--msaa off|2|4] [--shadows per-frame|cached] [--frames M] [--warmup W] [--screenshot PATH]";
 
     public string file = "";
-    /// <summary>Samples per pixel for edge smoothing (0: off); null keeps the recorded window's own.</summary>
+    /// <summary>
+    /// Edge smoothing: 0 none, 2 the game's own multisampled framebuffer at 2x, 4 the window's own 4x
+    /// (as the game smoothed before it had a framebuffer of its own); null as recorded.
+    /// </summary>
     public int? msaa;
     /// <summary>Draw the standing shadows every frame, as before the game kept them; else only when they change, as the game does.</summary>
     public bool shadowsPerFrame;
@@ -27,7 +30,7 @@ internal sealed class ReplayOptions
             string? value = i + 1 < args.Length ? args[i + 1] : null;
             bool ok = a switch
             {
-                "--msaa" => Take(ref i, value is "off" or "4", () => o.msaa = value == "off" ? 0 : 4),
+                "--msaa" => Take(ref i, value is "off" or "2" or "4", () => o.msaa = value == "off" ? 0 : value == "2" ? 2 : 4),
                 "--shadows" => Take(ref i, value is "per-frame" or "cached", () => o.shadowsPerFrame = value == "per-frame"),
                 "--frames" => Take(ref i, TryCount(value, 1, out int m), () => o.frames = m),
                 "--warmup" => Take(ref i, TryCount(value, 0, out int w), () => o.warmup = w),

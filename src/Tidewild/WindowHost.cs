@@ -175,8 +175,10 @@ internal static class WindowHost
     {
         if (path is not null)
         {
+            bool ownTarget = GlFramebuffers.Available;
+            var flags = EdgeSmoothingPlan.WindowSmooths(antialiasing, ownTarget) ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow;
             FrameRecorder.requested = new FrameRecorder(Path.GetFullPath(path), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
-                (uint)WindowOpening.FlagsFor(antialiasing));
+                (uint)flags, EdgeSmoothingPlan.TargetSamples(antialiasing, ownTarget));
         }
         bool on = DrawRecording.On;
         if (path is not null && !on)

@@ -38,13 +38,6 @@ internal static class WindowOpening
     /// <summary>Shows the window, kept hidden since it opened until the first frame can be drawn.</summary>
     public static void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
-    /// <summary>
-    /// The flags a plain raylib window opens with to smooth as <paramref name="antialiasing"/> does
-    /// (raylib's window knows only 4x), for programs that replay the game's frames.
-    /// </summary>
-    public static ConfigFlags FlagsFor(Antialiasing antialiasing) =>
-        antialiasing != Antialiasing.Off ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow;
-
     private static void Init(int width, int height, bool windowSmooths)
     {
         // The window opens hidden and shows once it has its icon (a window manager that maps an

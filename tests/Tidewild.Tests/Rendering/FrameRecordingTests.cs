@@ -57,7 +57,8 @@ public sealed unsafe class FrameRecordingTests : IDisposable
         var back = FrameRecording.Read(new MemoryStream(bytes));
 
         Assert.Equal(bytes, Bytes(back));
-        Assert.Equal((rec.width, rec.height, rec.windowFlags), (back.width, back.height, back.windowFlags));
+        Assert.Equal((320, 200, 2), (back.width, back.height, back.frameSamples));
+        Assert.Equal(rec.windowFlags, back.windowFlags);
         Assert.Equal(rec.frames, back.frames);
         Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, back.textures[0].pixels);
         Assert.Equal(new[] { 32, 0x2014 }, back.fonts[0].codepoints);
@@ -81,8 +82,8 @@ public sealed unsafe class FrameRecordingTests : IDisposable
     public void ALengthPastTheEndIsRefusedBeforeAnythingIsAllocated()
     {
         var bytes = Bytes(Record());
-        // The texture count, after the magic, version, size and flags.
-        BitConverter.GetBytes(int.MaxValue).CopyTo(bytes, 8 + 4 + 4 + 4 + 4);
+        // The texture count, after the magic, version, size, flags and samples.
+        BitConverter.GetBytes(int.MaxValue).CopyTo(bytes, 8 + 4 + 4 + 4 + 4 + 4);
 
         var e = Assert.Throws<InvalidDataException>(() => FrameRecording.Read(new MemoryStream(bytes)));
         Assert.Contains("runs past the end", e.Message);
@@ -95,7 +96,7 @@ public sealed unsafe class FrameRecordingTests : IDisposable
     /// </summary>
     private FrameRecording Record()
     {
-        var recorder = new FrameRecorder(_folder["unused.rec"], 320, 200, (uint)ConfigFlags.ResizableWindow);
+        var recorder = new FrameRecorder(_folder["unused.rec"], 320, 200, (uint)ConfigFlags.ResizableWindow, frameSamples: 2);
         var shader = new Shader { Id = 3 };
         recorder.ShaderLoaded(shader, "vs", "fs");
         recorder.ShaderLocation(shader, "tint", 5, attribute: false);

@@ -41,6 +41,7 @@ internal sealed unsafe class FrameRecorder : IDisposable
     private readonly string _path;
     private readonly int _width, _height;
     private readonly uint _flags;
+    private readonly int _samples;
     private readonly CallStream[] _ring = new CallStream[FramesKept];
     private long _frames;
     private CallStream? _frame;
@@ -59,12 +60,14 @@ internal sealed unsafe class FrameRecorder : IDisposable
     private readonly Dictionary<int, int> _targetDepth = new();
     private bool _warnedFont;
 
-    public FrameRecorder(string path, int width, int height, uint windowFlags)
+    /// <param name="frameSamples">Samples per pixel of the game's own smoothing framebuffer (0: none).</param>
+    public FrameRecorder(string path, int width, int height, uint windowFlags, int frameSamples)
     {
         _path = path;
         _width = width;
         _height = height;
         _flags = windowFlags;
+        _samples = frameSamples;
     }
 
     public long frames => _frames;
@@ -462,7 +465,7 @@ internal sealed unsafe class FrameRecorder : IDisposable
     /// <summary>The kept frames, oldest first, with the resources, blocks and uniforms they need.</summary>
     public FrameRecording Build()
     {
-        var rec = new FrameRecording { width = _width, height = _height, windowFlags = _flags };
+        var rec = new FrameRecording { width = _width, height = _height, windowFlags = _flags, frameSamples = _samples };
         long first = Math.Max(0, _frames - FramesKept);
         var used = new HashSet<int>();
         for (long f = first; f < _frames; f++)

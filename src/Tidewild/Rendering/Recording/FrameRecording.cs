@@ -17,6 +17,8 @@ internal sealed class FrameRecording
     public int height;
     /// <summary>raylib's config flags the window was opened with (edge smoothing, resizable).</summary>
     public uint windowFlags;
+    /// <summary>Samples per pixel of the game's own multisampled framebuffer (0: it drew straight into the window).</summary>
+    public int frameSamples;
     public readonly List<RecordedTexture> textures = new();
     public readonly List<RecordedFont> fonts = new();
     public readonly List<RecordedShader> shaders = new();
@@ -35,6 +37,7 @@ internal sealed class FrameRecording
         w.Write(width);
         w.Write(height);
         w.Write(windowFlags);
+        w.Write(frameSamples);
         WriteList(w, textures, (x, t) => t.Write(x));
         WriteList(w, fonts, (x, f) => f.Write(x));
         WriteList(w, shaders, (x, s) => s.Write(x));
@@ -64,7 +67,7 @@ internal sealed class FrameRecording
             {
                 throw new InvalidDataException($"a recording of format {version}; this program reads format {FormatVersion}");
             }
-            var rec = new FrameRecording { width = r.ReadInt32(), height = r.ReadInt32(), windowFlags = r.ReadUInt32() };
+            var rec = new FrameRecording { width = r.ReadInt32(), height = r.ReadInt32(), windowFlags = r.ReadUInt32(), frameSamples = r.ReadInt32() };
             ReadList(r, rec.textures, RecordedTexture.Read);
             ReadList(r, rec.fonts, RecordedFont.Read);
             ReadList(r, rec.shaders, RecordedShader.Read);
