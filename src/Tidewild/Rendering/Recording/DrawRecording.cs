@@ -8,8 +8,16 @@ namespace Tidewild.Desktop.Rendering;
 /// </summary>
 internal static class DrawRecording
 {
-    public static readonly FrameRecorder? Recorder = FrameRecorder.requested;
-    public static readonly bool On = Recorder is not null;
+    public static readonly FrameRecorder? Recorder;
+    public static readonly bool On;
+
+    // A static constructor of its own, so the choice is read at the first use and never earlier
+    // (code compiled ahead on another thread must not settle it before the window asks).
+    static DrawRecording()
+    {
+        Recorder = FrameRecorder.requested;
+        On = Recorder is not null;
+    }
 
     /// <summary>Starts a call in the recording; null when nothing is recorded.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
