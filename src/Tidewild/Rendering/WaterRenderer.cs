@@ -14,7 +14,7 @@ internal sealed class WaterRenderer : IDisposable
     /// <summary>Grid cells per side of the water plane.</summary>
     private const int Cells = 64;
     /// <summary>Tiles per side of the plane, each of Cells / Tiles cells a side.</summary>
-    private const int Tiles = 8;
+    internal const int Tiles = 8;
     private const int TileCells = Cells / Tiles;
     /// <summary>The swell's highest crest, in units of the surface's wave height (the sum of its three waves).</summary>
     private const float CrestFactor = 1.25f;
@@ -82,21 +82,31 @@ internal sealed class WaterRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the tiles of one surface that reach into the camera's view, swell included.</summary>
+    /// <summary>Draws the tiles of one surface that reach into the camera's view.</summary>
     private void DrawTiles(in ViewVolume view, Matrix4x4 model, float crest)
     {
-        const float half = 0.5f / Tiles;
         for (int tz = 0; tz < Tiles; tz++)
         {
             for (int tx = 0; tx < Tiles; tx++)
             {
-                var center = new Vector3((tx + 0.5f) / Tiles - 0.5f, 0f, (tz + 0.5f) / Tiles - 0.5f);
-                if (view.MayShow(model, center, new Vector3(half, crest, half)))
+                if (TileMayShow(view, model, tx, tz, crest))
                 {
                     Raylib.DrawMesh(_tiles[tz * Tiles + tx], _material, model);
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Whether any of tile (<paramref name="tileX"/>, <paramref name="tileZ"/>) of the unit plane under
+    /// <paramref name="model"/> (raylib layout) may be in view, its swell up to <paramref name="crest"/>
+    /// (plane units) above and below included.
+    /// </summary>
+    internal static bool TileMayShow(in ViewVolume view, in Matrix4x4 model, int tileX, int tileZ, float crest)
+    {
+        const float half = 0.5f / Tiles;
+        var center = new Vector3((tileX + 0.5f) / Tiles - 0.5f, 0f, (tileZ + 0.5f) / Tiles - 0.5f);
+        return view.MayShow(model, center, new Vector3(half, crest, half));
     }
 
     /// <summary>
