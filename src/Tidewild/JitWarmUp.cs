@@ -68,6 +68,7 @@ internal static class JitWarmUp
                 {
                     count += Compile(method) ? 1 : 0;
                 }
+                count += CompileInterfaceMethods(type);
                 foreach (var constructor in type.GetConstructors(Declared))
                 {
                     // Static constructors run when the game first needs them, never from here.
@@ -79,6 +80,47 @@ internal static class JitWarmUp
             }
         }
         return count;
+    }
+
+    /// <summary>
+    /// A method that implements an interface explicitly (every sequence's step, MoveNext) is compiled
+    /// only when asked for through the type's interface map: taken from the type's own method list,
+    /// the runtime leaves it to its first call.
+    /// </summary>
+    private static int CompileInterfaceMethods(Type type)
+    {
+        if (type.IsInterface)
+        {
+            return 0;
+        }
+        int count = 0;
+        foreach (var contract in type.GetInterfaces())
+        {
+            if (contract.ContainsGenericParameters)
+            {
+                continue;
+            }
+            foreach (var method in TargetsOf(type, contract))
+            {
+                if (method.DeclaringType == type)
+                {
+                    count += Compile(method) ? 1 : 0;
+                }
+            }
+        }
+        return count;
+    }
+
+    private static MethodInfo[] TargetsOf(Type type, Type contract)
+    {
+        try
+        {
+            return type.GetInterfaceMap(contract).TargetMethods;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            return [];
+        }
     }
 
     private static Type[] TypesOf(Assembly assembly)
