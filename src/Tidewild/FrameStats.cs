@@ -26,6 +26,7 @@ internal sealed class FrameStats
     private long _allocatedAtWarmUp = -1;
     private TimeSpan _cpuAtFirst;
     private TimeSpan _cpuAtEnd = TimeSpan.MinValue;
+    private long _residentAtEnd = -1;
     private long _allocatedAtEnd = -1;
     private double _wallSeconds = -1;
 
@@ -66,6 +67,8 @@ internal sealed class FrameStats
     {
         _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         _cpuAtEnd = Environment.CpuUsage.TotalTime;
+        // Taken while the window is still open: closing it hands much of the graphics memory back.
+        _residentAtEnd = Environment.WorkingSet;
         _wallSeconds = _wall.Elapsed.TotalSeconds;
     }
 
@@ -120,7 +123,7 @@ internal sealed class FrameStats
         Field("cpu_ms_per_frame", CpuMsPerFrame());
         Field("objects", Runtime.Current.ObjectCount, "0");
         Field("managed_mb", GC.GetTotalMemory(false) / (1024.0 * 1024.0), "0.0");
-        Field("rss_mb", Environment.WorkingSet / (1024.0 * 1024.0), "0.0");
+        Field("rss_mb", (_residentAtEnd >= 0 ? _residentAtEnd : Environment.WorkingSet) / (1024.0 * 1024.0), "0.0");
         Field("alloc_bytes_per_frame", AllocatedBytesPerFrame(), "0");
         return sb.Append('}').ToString();
     }
