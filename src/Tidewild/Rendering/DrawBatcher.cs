@@ -12,7 +12,7 @@ namespace Tidewild.Desktop.Rendering;
 /// </summary>
 internal sealed class DrawBatcher
 {
-    private readonly Dictionary<(uint mesh, uint color, bool unlit), int> _groupOfKey = new();
+    private readonly Dictionary<(uint mesh, uint color, bool unlit), int> _groupOfKey = new(256);
     private readonly List<int> _firstDraw = new(128);
     private readonly List<int> _counts = new(128);
     private int[] _groupOfDraw = new int[512];
