@@ -65,8 +65,8 @@ public sealed partial class Runtime
     /// <summary>Something joined the pending Starts since they were last gone through.</summary>
     private bool _startsMayBeDue;
     private bool _listsDirty;
-    /// <summary>Frames with destroys after which the component lists are swept of destroyed entries.</summary>
-    private const int ComponentSweepEvery = 32;
+    /// <summary>Frames with destroys after which the object and component lists are swept of destroyed entries.</summary>
+    private const int SweepEvery = 32;
     private int _destroysSinceSweep;
 
     private readonly List<Object> _destroyNow = new();
@@ -78,7 +78,19 @@ public sealed partial class Runtime
     private bool _building;
     private readonly List<Component> _createdWhileBuilding = new();
 
-    public int ObjectCount => _objects.Count;
+    /// <summary>The objects of the loaded scene not destroyed.</summary>
+    public int ObjectCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var go in _objects)
+            {
+                count += go._destroyed ? 0 : 1;
+            }
+            return count;
+        }
+    }
 
     public int LiveSequenceCount => scheduler.Count;
 
@@ -260,14 +272,14 @@ public sealed partial class Runtime
             return;
         }
         _listsDirty = false;
-        _objects.RemoveAll(o => o._destroyed);
-        // Every pass and lookup skips destroyed components, so the long lists are swept only once a
-        // fair number of destroys has piled up: items are made and destroyed all the time.
-        if (++_destroysSinceSweep < ComponentSweepEvery)
+        // Every pass, lookup and count skips destroyed objects and components, so the lists are swept
+        // only once a fair number of destroys has piled up: items are made and destroyed all the time.
+        if (++_destroysSinceSweep < SweepEvery)
         {
             return;
         }
         _destroysSinceSweep = 0;
+        _objects.RemoveAll(o => o._destroyed);
         _components.RemoveAll(c => c._destroyed);
         _componentIndex.DropDestroyed();
         _updates.RemoveAll(c => c._destroyed);
