@@ -12,7 +12,16 @@ public sealed class LevelClockTests : IDisposable
     public void ARestartCarriesOnCountingAndTheNextLevelStartsAfresh()
     {
         var runtime = StartLevel(1);
-        Frames(runtime, 10 * 60);
+        Frames(runtime, 60);
+        PlayerPrefs.Save();
+        runtime.Files.Flush();
+        // Standing still writes nothing: the clock does not dirty the store on its own.
+        var prefsFile = Path.Combine(_dir, "prefs.json");
+        File.Delete(prefsFile);
+        Frames(runtime, 9 * 60);
+        runtime.Files.Flush();
+        Assert.False(File.Exists(prefsFile));
+        runtime.SendApplicationQuit();
         PlayerPrefs.Save();
         runtime.Files.Flush();
 

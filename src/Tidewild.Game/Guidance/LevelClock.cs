@@ -4,8 +4,8 @@ namespace Tidewild.Game.Guidance;
 
 /// <summary>
 /// Game time spent in the level (a pause stops it with game time). The whole seconds are kept in
-/// the preference store, saved with the rest of the progress, so a restart in the middle of a level
-/// carries on counting instead of starting the win screen's time again from nought.
+/// the preference store, saved with the rest of the progress and at quit, so a restart in the middle
+/// of a level carries on counting instead of starting the win screen's time again from nought.
 /// </summary>
 public class LevelClock : Behaviour
 {
@@ -29,7 +29,25 @@ public class LevelClock : Behaviour
         }
     }
 
+    // The time rides along with the next write of the store rather than dirtying it every second
+    // itself: an idle level then writes nothing at all.
     public override void Update()
+    {
+        if (double.IsNaN(_stoppedAt) && Runtime.Current.Prefs.IsDirty)
+        {
+            Store();
+        }
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused && double.IsNaN(_stoppedAt))
+        {
+            Store();
+        }
+    }
+
+    public override void OnApplicationQuit()
     {
         if (double.IsNaN(_stoppedAt))
         {
