@@ -176,7 +176,7 @@ internal static class WindowHost
         if (path is not null)
         {
             bool ownTarget = GlFramebuffers.Available;
-            var flags = EdgeSmoothingPlan.WindowSmooths(antialiasing, ownTarget) ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow;
+            var flags = WindowOpening.FlagsFor(EdgeSmoothingPlan.WindowSmooths(antialiasing, ownTarget));
             FrameRecorder.requested = new FrameRecorder(Path.GetFullPath(path), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
                 (uint)flags, EdgeSmoothingPlan.TargetSamples(antialiasing, ownTarget));
         }

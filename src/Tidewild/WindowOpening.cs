@@ -38,13 +38,16 @@ internal static class WindowOpening
     /// <summary>Shows the window, kept hidden since it opened until the first frame can be drawn.</summary>
     public static void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
+    /// <summary>The window's flags once shown: resizable, and the window's own 4x when it smooths the edges.</summary>
+    public static ConfigFlags FlagsFor(bool windowSmooths) =>
+        windowSmooths ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow;
+
     private static void Init(int width, int height, bool windowSmooths)
     {
         // The window opens hidden and shows once it has its icon (a window manager that maps an
         // icon-less window may put its own default icon on it and keep that one) and the first
         // scene is built (a broken level stops the game without a window flashing up).
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(windowSmooths ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.SetConfigFlags(FlagsFor(windowSmooths) | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, "Tidewild");
         StartupTimeline.Mark("InitWindow");
         WindowIcon.Apply();
