@@ -62,7 +62,7 @@ internal static class Program
             return ExportIcon(options.exportIcon);
         }
         _seed = options.seed;
-        // The level files are read and checked on the pool from here on; the first scene waits for them.
+        // The level files are read and checked on a thread of their own from here on; the first scene waits for them.
         var levels = LevelFiles.Open(options.levelsDir ?? SceneList.LevelFolder);
         StartupTimeline.Mark("level files opened");
         if (Platform.UntestedNote is string note && !options.headless)
