@@ -87,16 +87,6 @@ internal static unsafe class Raylib
         Rl.UnloadTexture(texture);
     }
 
-    public static Font LoadFontEx(string fileName, int fontSize, int[]? codepoints, int codepointCount)
-    {
-        var font = Rl.LoadFontEx(fileName, fontSize, codepoints!, codepointCount);
-        if (DrawRecording.On)
-        {
-            Rec.FontLoaded(font, fileName, fontSize, codepoints);
-        }
-        return font;
-    }
-
     /// <summary>
     /// The upload half of LoadFontEx, for glyphs rasterised beforehand (LoadFontData,
     /// GenImageFontAtlas): the atlas becomes the font's texture, and the recording keeps it as a
@@ -149,8 +139,6 @@ internal static unsafe class Raylib
         }
         Rl.UnloadMesh(mesh);
     }
-
-    public static Mesh GenMeshPlane(float width, float length, int resX, int resZ) => Rl.GenMeshPlane(width, length, resX, resZ);
 
     public static Raylib_cs.Image GenImageGradientRadial(int width, int height, float density, Color inner, Color outer) =>
         Rl.GenImageGradientRadial(width, height, density, inner, outer);
