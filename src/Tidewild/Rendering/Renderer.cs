@@ -79,11 +79,12 @@ internal sealed unsafe class Renderer : IDisposable
             _lit.SetShadows(shadows, _shadow.LightViewProjection);
             Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
             Raylib.BeginMode3D(camera);
+            var view = ViewVolume.FromViewProjection(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
             if (shadows)
             {
                 _shadow.Bind();
             }
-            DrawLit();
+            DrawLit(view);
             PassTimes.End("scene");
             // Where trees, buildings or animals stand in front of the character, it still shows through them.
             _silhouette.Draw(_playerDraws);
@@ -92,7 +93,7 @@ internal sealed unsafe class Renderer : IDisposable
                 _lit.Draw(_playerDraws[i]);
             }
             PassTimes.End("character and silhouette");
-            _water.Draw(lightDirRl, lightColor, ambient, camera.Position);
+            _water.Draw(view, lightDirRl, lightColor, ambient, camera.Position);
             PassTimes.End("water");
             _effects.Draw(cam);
             PassTimes.End("effects");
@@ -214,9 +215,8 @@ internal sealed unsafe class Renderer : IDisposable
     }
 
     /// <summary>The world but the character, as the camera sees it: copies of a mesh in one colour drawn at once.</summary>
-    private void DrawLit()
+    private void DrawLit(in ViewVolume view)
     {
-        var view = ViewVolume.FromViewProjection(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         _batcher.BuildLit(_draws, view);
         var batches = _batcher.batches;
         PassTimes.Count("scene", batches, _batcher.culled);

@@ -49,11 +49,10 @@ internal sealed class WaterRenderer : IDisposable
         _loaded = true;
     }
 
-    public unsafe void Draw(Vector3 lightDirRl, Vector3 lightColor, Vector3 ambient, Vector3 viewPosRl)
+    /// <summary>Call inside the camera's 3D mode; <paramref name="view"/> is what that camera sees.</summary>
+    public unsafe void Draw(in ViewVolume view, Vector3 lightDirRl, Vector3 lightColor, Vector3 ambient, Vector3 viewPosRl)
     {
         var waters = RenderScene.waters;
-        // Called inside the camera's 3D mode: its matrices are the ones in force.
-        var view = ViewVolume.FromViewProjection(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         bool uniformsSet = false;
         for (int i = 0; i < waters.Count; i++)
         {
