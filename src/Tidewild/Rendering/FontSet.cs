@@ -24,7 +24,6 @@ internal sealed unsafe class FontSet : IDisposable
         public GlyphInfo* glyphs;
         public Rectangle* recs;
         public Image atlas;
-        public int count;
     }
 
     private static string? _prefetchedFolder;
@@ -77,7 +76,7 @@ internal sealed unsafe class FontSet : IDisposable
         {
             return null;
         }
-        var face = new Face { path = path, codepoints = codepoints, count = codepoints.Length };
+        var face = new Face { path = path, codepoints = codepoints };
         fixed (byte* bytes = data)
         fixed (int* cps = codepoints)
         {
@@ -88,9 +87,9 @@ internal sealed unsafe class FontSet : IDisposable
             return null;
         }
         Rectangle* recs;
-        face.atlas = Rl.GenImageFontAtlas(face.glyphs, &recs, face.count, AtlasSize, Padding, 0);
+        face.atlas = Rl.GenImageFontAtlas(face.glyphs, &recs, codepoints.Length, AtlasSize, Padding, 0);
         face.recs = recs;
-        for (int i = 0; i < face.count; i++)
+        for (int i = 0; i < codepoints.Length; i++)
         {
             Rl.UnloadImage(face.glyphs[i].Image);
             face.glyphs[i].Image = Rl.ImageFromImage(face.atlas, recs[i]);
