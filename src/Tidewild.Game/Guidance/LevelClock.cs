@@ -33,21 +33,24 @@ public class LevelClock : Behaviour
     // itself: an idle level then writes nothing at all.
     public override void Update()
     {
-        if (double.IsNaN(_stoppedAt) && Runtime.Current.Prefs.IsDirty)
+        if (Runtime.Current.Prefs.IsDirty)
         {
-            Store();
+            StoreWhileRunning();
         }
     }
 
     public override void OnApplicationPause(bool paused)
     {
-        if (paused && double.IsNaN(_stoppedAt))
+        if (paused)
         {
-            Store();
+            StoreWhileRunning();
         }
     }
 
-    public override void OnApplicationQuit()
+    public override void OnApplicationQuit() => StoreWhileRunning();
+
+    /// <summary>A stopped clock has stored its time already.</summary>
+    private void StoreWhileRunning()
     {
         if (double.IsNaN(_stoppedAt))
         {
