@@ -18,6 +18,8 @@ internal sealed partial class FramePlayer
     private int _blockInMap;
     /// <summary>Set while a standing block is drawn straight into this frame's shadow map (per-frame shadows).</summary>
     private int _redirectTarget;
+    /// <summary>Per-frame shadows: the standing block named this frame, drawn when the movers' pass opens.</summary>
+    private int _pendingBlock;
 
     [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glDepthFunc")]
     private static partial void GlDepthFunc(uint func);
@@ -50,6 +52,7 @@ internal sealed partial class FramePlayer
     public void PlayFrame(ReadOnlySpan<byte> ops)
     {
         _smoothing.Begin(_samples);
+        _pendingBlock = 0;
         Play(ops);
         _smoothing.Resolve();
     }
@@ -76,7 +79,7 @@ internal sealed partial class FramePlayer
             case RecordedOp.BeginTextureMode:
             {
                 int id = r.Int(), w = r.Int(), h = r.Int();
-                Raylib.BeginTextureMode(_res.Target(_redirectTarget != 0 ? _redirectTarget : id, w, h));
+                BeginTextureMode(id, w, h);
                 break;
             }
             case RecordedOp.EndTextureMode:
@@ -155,7 +158,14 @@ internal sealed partial class FramePlayer
             {
                 uint src = _res.Texture(r.Int()).Id, dst = _res.Texture(r.Int()).Id;
                 int w = r.Int(), h = r.Int();
-                GlCopyImageSubData(src, GlTexture2D, 0, 0, 0, 0, dst, GlTexture2D, 0, 0, 0, 0, w, h, 1);
+                CopyTexture(src, dst, 0, 0, w, h);
+                break;
+            }
+            case RecordedOp.GlCopyTextureRegion:
+            {
+                uint src = _res.Texture(r.Int()).Id, dst = _res.Texture(r.Int()).Id;
+                int x = r.Int(), y = r.Int(), w = r.Int(), h = r.Int();
+                CopyTexture(src, dst, x, y, w, h);
                 break;
             }
             case RecordedOp.StandingShadows: StandingShadows(ref r); break;
@@ -179,32 +189,45 @@ internal sealed partial class FramePlayer
     /// <summary>
     /// The standing shadows. Cached, they are drawn only when the map holds other ones, as in the game.
     /// Per frame, they are drawn as before the game kept them: every frame, straight into the map the
-    /// frame's movers go into, and the copy the game makes from the kept map is left out.
+    /// frame's movers go into (at the movers' pass, which comes next), and the copies the game makes
+    /// from the kept map are left out.
     /// </summary>
     private void StandingShadows(ref OpReader r)
     {
         int block = r.Int();
         r.Byte();
-        if (!_shadowsPerFrame)
+        if (_shadowsPerFrame)
         {
-            if (block != _blockInMap)
-            {
-                Play(_blocks[block]);
-                _blockInMap = block;
-            }
-            return;
+            _pendingBlock = block;
+            _blockInMap = 0;
         }
-        if (r.More && (RecordedOp)r.Peek == RecordedOp.GlCopyTexture)
+        else if (block != _blockInMap)
         {
-            r.Byte();
-            r.Int();
-            int destination = r.Int();
-            r.Int();
-            r.Int();
-            _redirectTarget = _res.TargetOfDepth(destination);
+            Play(_blocks[block]);
+            _blockInMap = block;
         }
-        Play(_blocks[block]);
-        _redirectTarget = 0;
-        _blockInMap = 0;
+    }
+
+    /// <summary>With standing shadows waiting to be drawn per frame, the movers' map gets them first.</summary>
+    private void BeginTextureMode(int id, int width, int height)
+    {
+        if (_pendingBlock != 0)
+        {
+            int block = _pendingBlock;
+            _pendingBlock = 0;
+            _redirectTarget = id;
+            Play(_blocks[block]);
+            _redirectTarget = 0;
+        }
+        Raylib.BeginTextureMode(_res.Target(_redirectTarget != 0 ? _redirectTarget : id, width, height));
+    }
+
+    private void CopyTexture(uint source, uint destination, int x, int y, int width, int height)
+    {
+        // Per frame, the movers' map is drawn afresh: what the game copies into it from the kept map is left out.
+        if (_pendingBlock == 0)
+        {
+            GlCopyImageSubData(source, GlTexture2D, 0, x, y, 0, destination, GlTexture2D, 0, x, y, 0, width, height, 1);
+        }
     }
 }

@@ -18,7 +18,6 @@ internal sealed unsafe class ReplayResources : IDisposable
     /// <summary>Per shader: the game's location of a uniform to this copy's.</summary>
     private readonly Dictionary<int, Dictionary<int, int>> _uniformLocations = new();
     private readonly Dictionary<int, (uint fbo, int depth)> _targets = new();
-    private readonly Dictionary<int, int> _targetOfDepth = new();
     private readonly List<Font> _ownedFonts = new();
 
     public ReplayResources(FrameRecording rec)
@@ -42,7 +41,6 @@ internal sealed unsafe class ReplayResources : IDisposable
         foreach (var t in rec.targets)
         {
             _targets[t.id] = (LoadTarget(Texture(t.depthTexture)), t.depthTexture);
-            _targetOfDepth[t.depthTexture] = t.id;
         }
         foreach (var u in rec.uniforms)
         {
@@ -81,9 +79,6 @@ internal sealed unsafe class ReplayResources : IDisposable
             Depth = d,
         };
     }
-
-    /// <summary>The target whose depth texture this is, or 0.</summary>
-    public int TargetOfDepth(int depthTexture) => _targetOfDepth.GetValueOrDefault(depthTexture);
 
     public void SetUniform(int shader, int location, int type, ReadOnlySpan<byte> value)
     {

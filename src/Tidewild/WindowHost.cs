@@ -94,7 +94,7 @@ internal static class WindowHost
             // Game time advances by the real time since the previous frame began (the engine clamps it).
             float dt = (float)((start - previousStart) / (double)Stopwatch.Frequency);
             previousStart = start;
-            runtime.Frame(frames == 0 ? 1f / 60f : dt);
+            runtime.Frame(frames == 0 || FixedStep ? 1f / 60f : dt);
             if (frames == 0)
             {
                 StartupTimeline.Mark("first sim frame");
@@ -166,6 +166,12 @@ internal static class WindowHost
         Raylib.CloseWindow();
         return bot?.ExitCode(held, Console.Error) ?? 0;
     }
+
+    /// <summary>
+    /// TIDEWILD_FIXED_STEP=1 steps game time by 1/60 s a frame, as headless runs do, so two builds'
+    /// screenshots of the same frame (same seed) show the same moment and can be compared pixel by pixel.
+    /// </summary>
+    private static readonly bool FixedStep = Environment.GetEnvironmentVariable("TIDEWILD_FIXED_STEP") == "1";
 
     /// <summary>
     /// With a file to record to, frames are recorded from the first one on and written when the run

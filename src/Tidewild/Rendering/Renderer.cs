@@ -194,7 +194,22 @@ internal sealed unsafe class Renderer : IDisposable
         {
             CastShadows(_draws, standing: false);
             CastShadows(_playerDraws, standing: false);
+            MarkMovers(_draws);
+            MarkMovers(_playerDraws);
             _shadow.End();
+        }
+    }
+
+    /// <summary>Call inside the movers' shadow pass: what it may have drawn into, for the next frame to put back.</summary>
+    private void MarkMovers(List<WorldDraw> draws)
+    {
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            if (d.castsShadow && !d.standing)
+            {
+                _shadow.Moved(d.model, d.boundsCenter, d.boundsExtent);
+            }
         }
     }
 

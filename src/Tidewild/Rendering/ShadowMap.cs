@@ -7,7 +7,9 @@ namespace Tidewild.Desktop.Rendering;
 /// Depth seen from the sun, fitted around where the camera looks; the lit shader samples it (3x3
 /// filtered) to darken what lies behind a caster. What stands still (islands, plants, buildings)
 /// is drawn into a map of its own only when the sun's square moves or one of them changes; each
-/// frame starts from a copy of it and adds what moves.
+/// frame starts from it and adds what moves. The frame's map is copied whole from the standing one
+/// only after that was drawn again; otherwise only the tiles last frame's movers drew into are
+/// put back.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -40,6 +42,10 @@ internal sealed class ShadowMap : IDisposable
     private int _bakedStanding;
     private bool _baked;
     private bool _moversDrawn;
+    /// <summary>Whether the frame's map holds the standing shadows, but for the tiles in <see cref="_moved"/>.</summary>
+    private bool _frameFromStanding;
+    private readonly ShadowFootprint _moved = new(Size);
+    private readonly List<(int x, int y, int width, int height)> _runs = new(64);
 
     public Matrix4x4 LightViewProjection { get; private set; }
 
@@ -65,6 +71,7 @@ internal sealed class ShadowMap : IDisposable
             _bakedSun = _sun;
             _bakedStanding = standingKey;
             _baked = true;
+            _frameFromStanding = false;
         }
         return stale;
     }
@@ -72,17 +79,37 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Opens the pass for the standing casters; draw them with the depth material, then <see cref="End"/>.</summary>
     public bool BeginStanding() => Begin(_standing, clear: true);
 
-    /// <summary>Opens the pass for what moves, over a copy of the standing shadows.</summary>
+    /// <summary>
+    /// Opens the pass for what moves, over the standing shadows; name each mover drawn in it with
+    /// <see cref="Moved"/>.
+    /// </summary>
     public bool BeginMovers()
     {
         if (!_ready)
         {
             return false;
         }
-        _frame.CopyFrom(_standing);
+        if (_frameFromStanding)
+        {
+            _moved.Runs(_runs);
+            for (int i = 0; i < _runs.Count; i++)
+            {
+                var (x, y, width, height) = _runs[i];
+                _frame.CopyRegionFrom(_standing, x, y, width, height);
+            }
+        }
+        else
+        {
+            _frame.CopyFrom(_standing);
+            _frameFromStanding = true;
+        }
+        _moved.Clear();
         _moversDrawn = true;
         return Begin(_frame, clear: false);
     }
+
+    /// <summary>A mover's box (centre and half size in its mesh's space) under <paramref name="model"/>, drawn in this frame's pass.</summary>
+    public void Moved(in Matrix4x4 model, Vector3 center, Vector3 extent) => _moved.Mark(LightViewProjection, model, center, extent);
 
     private bool Begin(DepthTarget target, bool clear)
     {

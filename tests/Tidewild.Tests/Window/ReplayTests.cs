@@ -36,6 +36,26 @@ public sealed class ReplayTests
         }
     }
 
+    /// <summary>
+    /// The game keeps the standing shadows and each frame puts back only the tiles its movers drew
+    /// into last frame: while the bot runs about, its picture must be the one drawn with every
+    /// shadow afresh (the replay's per-frame shadows), with no trail of earlier shadows left behind.
+    /// </summary>
+    [WindowFact]
+    public void ShadowsKeptBetweenFramesLeaveNoTrailOfWhatMoved()
+    {
+        Assert.NotNull(DisplayServer.Ensure());
+        using var folder = new TempFolder();
+        var game = ProgramRun.Start(["--data-dir", folder["data"], "--level", "1", "--autoplay", "--seed", "1", "--until", "frames:150",
+            "--record-frames", folder["run.rec"], "--screenshot", folder["game.png"]]);
+        Assert.True(game.exitCode == 0, game.stderr);
+        var replay = ProgramRun.Exec("dotnet", [Path.Combine(AppContext.BaseDirectory, "Tidewild.Replay.dll"), folder["run.rec"],
+            "--frames", "3", "--warmup", "0", "--shadows", "per-frame", "--screenshot", folder["fresh.png"]]);
+        Assert.True(replay.exitCode == 0, replay.stderr);
+        double differing = DifferingShare(folder["game.png"], folder["fresh.png"]);
+        Assert.True(differing < 0.0005, $"{differing:P2} of the pixels differ from the frame drawn with every shadow afresh");
+    }
+
     /// <summary>The share of pixels where any channel differs by more than a faint step.</summary>
     private static double DifferingShare(string a, string b)
     {

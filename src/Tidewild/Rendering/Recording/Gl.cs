@@ -33,6 +33,16 @@ internal static partial class Gl
         NativeCopyImageSubData(source, Texture2D, 0, 0, 0, 0, destination, Texture2D, 0, 0, 0, 0, width, height, 1);
     }
 
+    /// <summary>Copies a rectangle of one 2D texture's level 0 to the same place in another of the same format.</summary>
+    public static void CopyTextureRegion(uint source, uint destination, int x, int y, int width, int height)
+    {
+        if (DrawRecording.On && DrawRecording.Recorder!.Op(RecordedOp.GlCopyTextureRegion) is { } w)
+        {
+            w.Put(DrawRecording.Recorder.TextureId(source)).Put(DrawRecording.Recorder.TextureId(destination)).Put(x).Put(y).Put(width).Put(height);
+        }
+        NativeCopyImageSubData(source, Texture2D, 0, x, y, 0, destination, Texture2D, 0, x, y, 0, width, height, 1);
+    }
+
     /// <summary>Clears the depth buffer alone; false when no OpenGL library could be found.</summary>
     public static bool ClearDepth()
     {

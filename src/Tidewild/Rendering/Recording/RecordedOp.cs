@@ -89,4 +89,6 @@ internal enum RecordedOp : byte
     /// game did not draw them this frame but reused the block from an earlier one.
     /// </summary>
     StandingShadows,
+    /// <summary>source texture id, destination texture id, x, y, width, height: a rectangle copied texel for texel to the same place</summary>
+    GlCopyTextureRegion,
 }
