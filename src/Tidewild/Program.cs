@@ -40,6 +40,8 @@ internal static class Program
 
     private static int Run(string[] args)
     {
+        // The graphics libraries load while the options, the data folder and the settings are read.
+        var graphics = GraphicsPreload.Start(args);
         Application.version = Version;
         StartupTimeline.Mark("version");
         var display = DisplayProbe.Start();
@@ -114,7 +116,7 @@ internal static class Program
             StartupTimeline.Mark("settings");
             var build = FirstSceneBuild.Start(runtime, () => BuildFirstScene(runtime, options, levels));
             int? stopped = null;
-            code = WindowHost.Run(runtime, options, stats, () => stopped = build.Wait());
+            code = WindowHost.Run(runtime, options, stats, () => stopped = build.Wait(), graphics);
             if (stopped is int stop)
             {
                 return stop;

@@ -15,26 +15,32 @@ namespace Tidewild.Desktop;
 internal static class WindowHost
 {
     /// <summary>Runs the scene already built.</summary>
-    public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats) => Run(runtime, options, stats, () => null);
+    public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats) =>
+        Run(runtime, options, stats, () => null, GraphicsPreload.None);
 
     /// <summary>
     /// Opens the window and loads the renderer while the first scene is built elsewhere, then waits
     /// for it with <paramref name="firstScene"/>: null when it stands, else the exit code to stop
     /// with before the window shows. Until then nothing here touches the engine but the settings.
+    /// The window opens once <paramref name="graphics"/> has loaded the graphics libraries.
     /// </summary>
-    public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats, Func<int?> firstScene)
+    public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats, Func<int?> firstScene, GraphicsPreload graphics)
     {
         string? shotPath = options.screenshot is null ? null : Path.GetFullPath(options.screenshot);
         using var scratch = ScratchFolder.Enter();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var settings = runtime.Settings;
-        // The audio device opens on a thread of its own while the window opens: probing the sound
-        // system can take a while, and the audio calls that follow come after the wait below.
-        var opening = Task.Factory.StartNew(() => RaylibMixer.Open(Console.Error), TaskCreationOptions.LongRunning);
         string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         FontSet.Prefetch(fonts);
+        graphics.Wait();
+        StartupTimeline.Mark("graphics libraries ready");
         var antialiasing = WindowOpening.Open(options.width, options.height, settings);
         StartupTimeline.Mark("window open");
+        // The audio device opens on a thread of its own while the renderer loads: probing the sound
+        // system can take a while, and the audio calls that follow come after the wait below. Not
+        // while the window opens: the window's start changes the process's locale, which is unsafe
+        // while another thread reads it, as the sound libraries do when they parse their settings.
+        var opening = Task.Factory.StartNew(() => RaylibMixer.Open(Console.Error), TaskCreationOptions.LongRunning);
         bool recording = StartRecording(options.recordFrames, antialiasing);
         // Esc belongs to the game's screens, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
