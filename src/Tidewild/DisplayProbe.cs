@@ -15,12 +15,6 @@ internal static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>
-    /// Asks on a thread of its own, so the answer (a few milliseconds of loading libX11 and
-    /// connecting) is ready by the time the command line is read.
-    /// </summary>
-    public static Task<bool> Start() => Task.Factory.StartNew(IsAvailable, TaskCreationOptions.LongRunning);
-
     public static bool IsAvailable()
     {
         if (!Platform.UsesX11)

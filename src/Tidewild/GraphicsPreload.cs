@@ -3,13 +3,13 @@ using System.Runtime.InteropServices;
 namespace Tidewild.Desktop;
 
 /// <summary>
-/// Loads the window's system libraries (X11's, OpenGL's, the graphics library) on a thread of their
-/// own while the command line, the data folder and the settings are read, so opening the window
-/// finds them loaded. Mesa's driver alone
-/// (with the LLVM it links) takes about 30 ms to load and relocate, and the window would otherwise
-/// wait for it. The window waits for the loading to end before it opens: nothing of the graphics
-/// libraries runs beside the window's own start. Where a library is missing nothing is loaded and
-/// the window loads what it needs as ever.
+/// On a thread of its own while the command line, the data folder and the settings are read: asks
+/// whether a display can be opened (opening the window without one crashes the graphics library),
+/// then loads the window's system libraries (X11's, OpenGL's, the graphics library), so the window
+/// finds them loaded. Mesa's driver alone, with the LLVM it links, takes about 30 ms to load and
+/// relocate. The window waits for the loading to end before it opens: nothing of the graphics
+/// libraries runs beside the window's own start. A library that is missing is left to the window,
+/// which loads what it needs as ever.
 /// </summary>
 internal sealed class GraphicsPreload
 {
@@ -30,22 +30,43 @@ internal sealed class GraphicsPreload
     private const string MesaDriver = "swrast_dri.so";
 
     private readonly Thread? _thread;
+    private readonly object _gate = new();
+    /// <summary>The probe's answer, null until it has one.</summary>
+    private bool? _display;
 
-    private GraphicsPreload(Thread? thread) => _thread = thread;
-
-    /// <summary>Nothing loaded, nothing to wait for (no window will open, or not a Linux desktop).</summary>
-    public static readonly GraphicsPreload None = new(null);
-
-    /// <summary>Starts loading when a window may open: on Linux and not with --headless.</summary>
-    public static GraphicsPreload Start(string[] args)
+    private GraphicsPreload(bool start)
     {
-        if (!OperatingSystem.IsLinux() || args.Contains("--headless"))
+        if (start)
         {
-            return None;
+            _thread = new Thread(Run) { IsBackground = true, Name = "display and graphics libraries" };
+            _thread.Start();
         }
-        var thread = new Thread(LoadAll) { IsBackground = true, Name = "graphics libraries" };
-        thread.Start();
-        return new GraphicsPreload(thread);
+    }
+
+    /// <summary>Nothing loaded, nothing to wait for: the display is asked when it matters.</summary>
+    public static readonly GraphicsPreload None = new(start: false);
+
+    /// <summary>
+    /// Starts asking for the display and then loading the libraries when a window may open: on
+    /// Linux and not with --headless.
+    /// </summary>
+    public static GraphicsPreload Start(string[] args) => new(OperatingSystem.IsLinux() && !args.Contains("--headless"));
+
+    /// <summary>True when a display can be opened; asked first on the thread, so this waits only for that.</summary>
+    public bool DisplayAvailable()
+    {
+        if (_thread is null)
+        {
+            return DisplayProbe.IsAvailable();
+        }
+        lock (_gate)
+        {
+            while (_display is null)
+            {
+                Monitor.Wait(_gate);
+            }
+            return _display.Value;
+        }
     }
 
     /// <summary>Waits until the loading has ended (at once when it has, or never started).</summary>
@@ -62,6 +83,20 @@ internal sealed class GraphicsPreload
         yield return $"/usr/lib/{triplet}/dri";
         yield return "/usr/lib64/dri";
         yield return "/usr/lib/dri";
+    }
+
+    private void Run()
+    {
+        bool display = DisplayProbe.IsAvailable();
+        lock (_gate)
+        {
+            _display = display;
+            Monitor.PulseAll(_gate);
+        }
+        if (display)
+        {
+            LoadAll();
+        }
     }
 
     private static void LoadAll()

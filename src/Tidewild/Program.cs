@@ -40,11 +40,11 @@ internal static class Program
 
     private static int Run(string[] args)
     {
-        // The graphics libraries load while the options, the data folder and the settings are read.
+        // The display is asked for and the graphics libraries load while the options, the data
+        // folder and the settings are read.
         var graphics = GraphicsPreload.Start(args);
         Application.version = Version;
         StartupTimeline.Mark("version");
-        var display = DisplayProbe.Start();
         if (LevelCheckCommand.Handles(args))
         {
             return LevelCheckCommand.Run(args, Console.Out, Console.Error);
@@ -71,7 +71,7 @@ internal static class Program
         {
             Console.Error.WriteLine(note);
         }
-        if (!options.headless && !display.GetAwaiter().GetResult())
+        if (!options.headless && !graphics.DisplayAvailable())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return NoDisplayExitCode;

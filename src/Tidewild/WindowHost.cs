@@ -30,6 +30,7 @@ internal static class WindowHost
         using var scratch = ScratchFolder.Enter();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var settings = runtime.Settings;
+        WindowIcon.PaintAhead();
         string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         FontSet.Prefetch(fonts);
         graphics.Wait();

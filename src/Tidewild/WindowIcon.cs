@@ -8,8 +8,14 @@ namespace Tidewild.Desktop;
 /// <summary>The game's painted icon, as the window's icon or as a PNG for the desktop entry.</summary>
 internal static unsafe class WindowIcon
 {
+    /// <summary>The window's icon, painted once, by whichever thread asks first.</summary>
+    private static readonly Lazy<Sprite> Painted = new(() => GameIcon.Paint());
+
+    /// <summary>Starts painting the window's icon on the pool, so the window finds it painted when it opens.</summary>
+    public static void PaintAhead() => ThreadPool.UnsafeQueueUserWorkItem(_ => _ = Painted.Value, null);
+
     /// <summary>Shows the icon in the window's title bar and task switcher (where a window manager draws them).</summary>
-    public static void Apply() => WithImage(GameIcon.Paint(), img =>
+    public static void Apply() => WithImage(Painted.Value, img =>
     {
         Raylib.SetWindowIcon(img);
         return true;
