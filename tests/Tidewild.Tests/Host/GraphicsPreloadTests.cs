@@ -1,0 +1,47 @@
+using System.Runtime.InteropServices;
+using Tidewild.Desktop;
+
+namespace Tidewild.Tests.Host;
+
+/// <summary>
+/// The display question and the graphics libraries' loading before the window: the answer is the
+/// probe's whether the thread asks it or the caller does, and asking never waits for the loading.
+/// </summary>
+public sealed class GraphicsPreloadTests
+{
+    [Theory]
+    [InlineData("--level 1")]
+    [InlineData("--headless --until frames:1")]
+    [InlineData("")]
+    public void TheDisplayAnswerIsTheProbesAndTheWaitEnds(string commandLine)
+    {
+        var preload = GraphicsPreload.Start(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+        // Asked at once, before the thread may have answered: the caller waits for the answer only.
+        Assert.Equal(DisplayProbe.IsAvailable(), preload.DisplayAvailable());
+        preload.Wait();
+        Assert.Equal(DisplayProbe.IsAvailable(), preload.DisplayAvailable());
+    }
+
+    [Fact]
+    public void WithoutAThreadTheDisplayIsAskedDirectly()
+    {
+        GraphicsPreload.None.Wait();
+        Assert.Equal(DisplayProbe.IsAvailable(), GraphicsPreload.None.DisplayAvailable());
+    }
+
+    [Theory]
+    [InlineData(null, Architecture.X64, "/usr/lib/x86_64-linux-gnu/dri")]
+    [InlineData("", Architecture.X64, "/usr/lib/x86_64-linux-gnu/dri")]
+    [InlineData("/opt/mesa/dri:/home/me/dri", Architecture.X64, "/opt/mesa/dri|/home/me/dri|/usr/lib/x86_64-linux-gnu/dri")]
+    [InlineData("/opt/mesa/dri::", Architecture.Arm64, "/opt/mesa/dri|/usr/lib/aarch64-linux-gnu/dri")]
+    public void DriverFoldersPutTheUsersFirstThenTheSystems(string? driversPath, Architecture architecture, string leading)
+    {
+        var folders = GraphicsPreload.DriverFolders(driversPath, architecture).ToArray();
+
+        var expected = leading.Split('|');
+        Assert.Equal(expected, folders.Take(expected.Length));
+        // Every system's usual place is looked at after the folders given.
+        Assert.Equal(["/usr/lib64/dri", "/usr/lib/dri"], folders.Skip(expected.Length));
+    }
+}
