@@ -169,6 +169,11 @@ internal static class Program
         // runs many times faster than real time, so there each save point writes at once and a
         // save every two game seconds stays a save every two game seconds.
         runtime.Files.background = !options.headless;
+        // That is hundreds of writes a second of wall time: waiting for the disk to store each one would
+        // take a tenth of the run, and a kill still finds the old file or the new one whole, as ever.
+        runtime.Files.syncToDisk = !options.headless;
+        // Nothing is ever drawn headless, so the content leaves out what only makes pixels (the icons).
+        Application.isDrawn = !options.headless;
         if (options.seed is int seed)
         {
             Engine.Random.InitState(seed);

@@ -45,4 +45,20 @@ public sealed class IconStoreTests : IDisposable
         Assert.NotEqual(red.pixels, blue.pixels);
         Assert.Equal(2, Directory.GetFiles(Path.Combine(_dir, IconStore.FolderName)).Length);
     }
+
+    [Fact]
+    public void WithoutAWindowAnIconIsPaintedOnlyWhenItsPixelsAreReadAndThenTheSameAsDrawn()
+    {
+        var drawn = Paint(Color.FromHex(0x40D030));
+        IconStore.ForgetRun();
+        Directory.Delete(Path.Combine(_dir, IconStore.FolderName), recursive: true);
+        Application.isDrawn = false;
+
+        var headless = Paint(Color.FromHex(0x40D030));
+
+        Assert.False(Directory.Exists(Path.Combine(_dir, IconStore.FolderName)), "painted though nothing read it");
+        Assert.Equal((drawn.name, drawn.width, drawn.height), (headless.name, headless.width, headless.height));
+        Assert.Equal(drawn.pixels, headless.pixels);
+        Assert.Single(Directory.GetFiles(Path.Combine(_dir, IconStore.FolderName)));
+    }
 }

@@ -23,9 +23,15 @@ public sealed class IconPainter
 
     public Sprite ToSprite(string name)
     {
-        var pixels = IconStore.Find(_key.Value, _size * _size * 4) ?? Paint();
-        return new Sprite { name = name, width = _size, height = _size, pixels = pixels };
+        if (!Application.isDrawn)
+        {
+            // Nothing is drawn in this run, so nothing is painted unless something reads the pixels after all.
+            return Sprite.PaintedWhenRead(name, _size, _size, Pixels);
+        }
+        return new Sprite { name = name, width = _size, height = _size, pixels = Pixels() };
     }
+
+    private byte[] Pixels() => IconStore.Find(_key.Value, _size * _size * 4) ?? Paint();
 
     private byte[] Paint()
     {

@@ -12,9 +12,11 @@ public static class AtomicFile
     /// <summary>
     /// Writes a temporary file with a name of its own, flushes it to disk, then renames it over
     /// <paramref name="path"/>. On failure the temporary file is removed, the old file stands and the
-    /// exception goes to the caller.
+    /// exception goes to the caller. Without <paramref name="syncToDisk"/> the bytes go to the system
+    /// and the rename follows at once: a killed program still leaves the old file or the new one whole,
+    /// but a power cut may lose the newest writes.
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool syncToDisk = true)
     {
         string tmp = TempName(path);
         try
@@ -22,7 +24,7 @@ public static class AtomicFile
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                fs.Flush(flushToDisk: syncToDisk);
             }
             File.Move(tmp, path, overwrite: true);
         }

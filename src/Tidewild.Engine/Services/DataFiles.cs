@@ -20,6 +20,12 @@ public sealed class DataFiles
     /// <summary>When true, writes happen on a pool thread; when false, inside <see cref="Write"/>.</summary>
     public bool background;
 
+    /// <summary>
+    /// When false, a write waits for the system to take the bytes but not for the disk to store them:
+    /// what a killed program leaves is the same, only a power cut may cost the newest writes.
+    /// </summary>
+    public bool syncToDisk = true;
+
     /// <summary>Told once, in one line, when writes start to fail (called on the writing thread).</summary>
     public Action<string>? onProblem;
 
@@ -253,7 +259,7 @@ public sealed class DataFiles
             else
             {
                 Directory.CreateDirectory(folder!);
-                AtomicFile.Write(path, bytes);
+                AtomicFile.Write(path, bytes, syncToDisk);
             }
             return true;
         }

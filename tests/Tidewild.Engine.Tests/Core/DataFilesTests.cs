@@ -82,15 +82,35 @@ public sealed class DataFilesTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 
-    [Fact]
-    public void AWriteThatFailsLeavesNoTemporaryFileAndWhatStoodThere()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWriteLeavesTheNewBytesWholeUnderTheRealNameWithOrWithoutWaitingForTheDisk(bool syncToDisk)
+    {
+        var files = new DataFiles(_dir) { syncToDisk = syncToDisk };
+        files.Write("save", B("old"), 0);
+        files.Write("prefs", B("old"), 100);
+
+        files.Write("save", B("newer and longer"), 0);
+        files.Write("prefs", B("n"), 100);
+
+        Assert.Equal("newer and longer", Read("save"));
+        Assert.Equal("n", Read("prefs"));
+        Assert.Equal(new[] { "prefs", "save" }, Directory.GetFiles(_dir).Select(Path.GetFileName).Order());
+        Assert.False(files.hasPending);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWriteThatFailsLeavesNoTemporaryFileAndWhatStoodThere(bool syncToDisk)
     {
         // A folder where the new file should go: the rename fails.
         string path = Path.Combine(_dir, "prefs.json");
         Directory.CreateDirectory(path);
         File.WriteAllText(Path.Combine(path, "inside"), "x");
 
-        Assert.ThrowsAny<IOException>(() => AtomicFile.Write(path, B("new")));
+        Assert.ThrowsAny<IOException>(() => AtomicFile.Write(path, B("new"), syncToDisk));
 
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
         Assert.True(Directory.Exists(path));
