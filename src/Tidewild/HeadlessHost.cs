@@ -31,7 +31,7 @@ internal static class HeadlessHost
             long end = Stopwatch.GetTimestamp();
             frames++;
             trace?.AfterFrame();
-            stats?.Add(Ms(previous, end), Ms(start, end), 0, ThreadCpuClock.Milliseconds() - cpuStart);
+            stats?.Add(Ms(previous, end), Ms(start, end), 0, ThreadCpuClock.Since(cpuStart, Ms(start, end)));
             previous = end;
             if (options.until is not null && options.until.Holds(frames))
             {

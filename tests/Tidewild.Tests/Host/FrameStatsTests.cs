@@ -71,6 +71,17 @@ public sealed class FrameStatsTests
         Assert.DoesNotContain("sim_cpu_ms", noCpu.ToJson());
     }
 
+    [SkippableFact]
+    public void AShortStretchCountsItsWallTimeAsCpuTimeALongerOneReadsTheThreadsClock()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the thread's CPU clock is read on Linux only");
+        double start = ThreadCpuClock.Milliseconds();
+
+        Assert.Equal(0.04, ThreadCpuClock.Since(start, 0.04));
+        // Read from the clock: at least what the thread had used before the stretch began.
+        Assert.True(ThreadCpuClock.Since(start - 1000, ThreadCpuClock.ShortMs) >= 1000);
+    }
+
     [Fact]
     public void AMillionFramesAllocateNothing()
     {
