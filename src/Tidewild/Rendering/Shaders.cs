@@ -15,8 +15,12 @@ internal static class Shaders
         return vertex[..line] + "#define INSTANCED\n" + vertex[line..];
     }
 
-    // Instanced copies (Instanced(LitVertex)) take the model matrix per copy, and raylib's mvp is
-    // then only view × projection.
+    // Flat light: one directional light plus ambient, and a 3x3 filtered shadow map lookup when on.
+    // Every mesh is flat shaded (each triangle's corners carry its face normal), so the sun's share
+    // of the light, the shadow bias and the colour are one value across a triangle: they are worked
+    // out per vertex, and only the shadow lookup is left to each fragment. Instanced copies
+    // (Instanced(LitVertex)) take the model matrix per copy, and raylib's mvp is then only
+    // view × projection.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -37,61 +41,66 @@ internal static class Shaders
         #endif
         uniform mat4 lightVP;
         uniform float shadowNormalOffset;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec4 fragLight;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec2 shadowBias;
+        out vec4 fragBase;
+        out vec3 fragSun;
+        out float fragDiffuse;
+        out float fragBias;
+        out vec3 fragShadow;
         void main()
         {
             vec4 local = vec4(vertexPosition, 1.0);
             vec4 world = MODEL * local;
-            fragNormal = normalize(NORMAL * vertexNormal);
-            fragColor = vertexColor;
+            vec3 n = normalize(NORMAL * vertexNormal);
+            fragBase = colDiffuse * vertexColor;
+            float facing = dot(n, -lightDir);
+            fragDiffuse = max(facing, 0.0);
+            // The sun fills the gap above the ambient light, so a face turned to it shows its own colour.
+            fragSun = (vec3(1.0) - ambient) * lightColor * fragDiffuse;
+            // Faces turned from the sun need a larger depth bias.
+            fragBias = shadowBias.x + shadowBias.y * (1.0 - clamp(facing, 0.0, 1.0));
             // Looking the shadow up a little off the surface keeps lit faces free of acne stripes.
-            fragLight = lightVP * (world + vec4(fragNormal * shadowNormalOffset, 0.0));
+            vec4 light = lightVP * (world + vec4(n * shadowNormalOffset, 0.0));
+            fragShadow = light.xyz / light.w * 0.5 + 0.5;
             gl_Position = CLIP(local, world);
         }
         """;
 
-    // Flat light: one directional light plus ambient; a 3x3 filtered shadow map lookup when on.
     public const string LitFragment = """
         #version 330
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec4 fragLight;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
+        in vec4 fragBase;
+        in vec3 fragSun;
+        in float fragDiffuse;
+        in float fragBias;
+        in vec3 fragShadow;
         uniform vec3 ambient;
         uniform int useShadows;
         uniform int unlit;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
-        uniform vec2 shadowBias;
         out vec4 finalColor;
 
-        float Lit(vec3 n)
+        float Lit()
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            vec3 p = fragShadow;
             if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
-            float slope = 1.0 - clamp(dot(n, -lightDir), 0.0, 1.0);
-            float bias = shadowBias.x + shadowBias.y * slope;
+            float z = p.z - fragBias;
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
-                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
+                    lit += (z > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
             return lit / 9.0;
         }
 
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
-            if (unlit == 1) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            float shade = (useShadows == 1 && diffuse > 0.0) ? Lit(n) : 1.0;
-            // The sun fills the gap above the ambient light, so a face turned to it shows its own colour.
-            vec3 light = ambient + (vec3(1.0) - ambient) * lightColor * diffuse * shade;
-            finalColor = vec4(base.rgb * light, base.a);
+            if (unlit == 1) { finalColor = fragBase; return; }
+            float shade = (useShadows == 1 && fragDiffuse > 0.0) ? Lit() : 1.0;
+            finalColor = vec4(fragBase.rgb * (ambient + fragSun * shade), fragBase.a);
         }
         """;
 
