@@ -27,6 +27,9 @@ internal sealed partial class FramePlayer
     [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
 
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
+
     [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glCopyImageSubData")]
     private static partial void GlCopyImageSubData(uint source, uint sourceTarget, int sourceLevel, int sourceX, int sourceY, int sourceZ,
         uint destination, uint destinationTarget, int destinationLevel, int destinationX, int destinationY, int destinationZ,
@@ -169,6 +172,7 @@ internal sealed partial class FramePlayer
                 break;
             }
             case RecordedOp.StandingShadows: StandingShadows(ref r); break;
+            case RecordedOp.GlFlush: GlFlush(); break;
             default: throw new InvalidDataException($"an unknown call ({(int)op}) in a recorded frame");
         }
     }

@@ -85,6 +85,10 @@ internal sealed unsafe class Renderer : IDisposable
                 _shadow.Bind();
             }
             DrawLit(view);
+            // A renderer on the CPU shades the world on its own threads from here on, while this
+            // one goes on with the character, the sea, the effects and the HUD.
+            Rlgl.DrawRenderBatchActive();
+            Gl.Flush();
             PassTimes.End("scene");
             // Where trees, buildings or animals stand in front of the character, it still shows through them.
             _silhouette.Draw(_playerDraws);

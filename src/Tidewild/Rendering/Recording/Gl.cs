@@ -11,6 +11,9 @@ internal static partial class Gl
     [LibraryImport("libGL.so.1", EntryPoint = "glDepthFunc")]
     private static partial void NativeDepthFunc(uint func);
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void NativeFlush();
+
     [LibraryImport("libGL.so.1", EntryPoint = "glCopyImageSubData")]
     private static partial void NativeCopyImageSubData(uint source, uint sourceTarget, int sourceLevel, int sourceX, int sourceY, int sourceZ,
         uint destination, uint destinationTarget, int destinationLevel, int destinationX, int destinationY, int destinationZ,
@@ -48,5 +51,15 @@ internal static partial class Gl
     {
         DrawRecording.Op(RecordedOp.GlClearDepth);
         return GlDepthClear.Clear();
+    }
+
+    /// <summary>
+    /// Hands what was drawn so far to the driver: a renderer on the CPU then shades it on its own
+    /// threads while this one goes on with the rest of the frame.
+    /// </summary>
+    public static void Flush()
+    {
+        DrawRecording.Op(RecordedOp.GlFlush);
+        NativeFlush();
     }
 }

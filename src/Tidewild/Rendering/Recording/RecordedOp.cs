@@ -91,4 +91,6 @@ internal enum RecordedOp : byte
     StandingShadows,
     /// <summary>source texture id, destination texture id, x, y, width, height: a rectangle copied texel for texel to the same place</summary>
     GlCopyTextureRegion,
+    /// <summary>what was drawn so far is handed to the rasteriser (OpenGL's flush)</summary>
+    GlFlush,
 }
