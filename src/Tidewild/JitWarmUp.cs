@@ -4,9 +4,10 @@ using System.Runtime.CompilerServices;
 namespace Tidewild.Desktop;
 
 /// <summary>
-/// Compiles the game's own code on a background thread from the start of a run, so the first island
-/// that opens, the first tree felled or the first save does not stop a frame for a few milliseconds
-/// while the runtime compiles what it runs for the first time. It changes no behaviour: a method the
+/// Compiles the game's own code on a background thread (one per assembly where nothing is
+/// precompiled) from the start of a run, so the first island that opens, the first tree felled or
+/// the first save does not stop a frame for a few milliseconds while the runtime compiles what it
+/// runs for the first time. It changes no behaviour: a method the
 /// frame reaches before the thread does is compiled there, as without it, and compiled methods still
 /// move on to their optimised form as often-run code does.
 /// </summary>
@@ -25,24 +26,46 @@ internal static class JitWarmUp
     private const BindingFlags Declared =
         BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    /// <summary>Starts the thread (at a low priority, so it only takes time the frame leaves free).</summary>
-    public static Thread Start()
+    /// <summary>
+    /// Set by the build whose code is compiled at run time (every build but the published program,
+    /// which starts from precompiled code): each assembly then gets a thread of its own, so the first
+    /// scene, built beside them, finds much of its code compiled already.
+    /// </summary>
+    public const string PerAssemblySwitch = "Tidewild.JitWarmUp.PerAssembly";
+
+    /// <summary>Starts the thread, or one per assembly (at a low priority, so it only takes time the frame leaves free).</summary>
+    public static void Start()
     {
-        var thread = new Thread(CompileQuietly)
+        if (AppContext.TryGetSwitch(PerAssemblySwitch, out bool perAssembly) && perAssembly)
+        {
+            foreach (var assembly in Assemblies)
+            {
+                StartThread([assembly]);
+            }
+            return;
+        }
+        StartThread(Assemblies);
+    }
+
+    private static void StartThread(Assembly[] assemblies)
+    {
+        var thread = new Thread(() => CompileQuietly(assemblies))
         {
             IsBackground = true,
             Name = "Tidewild JIT warm-up",
             Priority = ThreadPriority.BelowNormal,
         };
         thread.Start();
-        return thread;
     }
 
-    private static void CompileQuietly()
+    private static void CompileQuietly(Assembly[] assemblies)
     {
         try
         {
-            CompileAll();
+            foreach (var assembly in assemblies)
+            {
+                CompileAssembly(assembly);
+            }
         }
         catch (Exception e)
         {
@@ -52,30 +75,29 @@ internal static class JitWarmUp
     }
 
     /// <summary>Compiles every method with a body; returns how many were compiled.</summary>
-    public static int CompileAll()
+    public static int CompileAll() => Assemblies.Sum(CompileAssembly);
+
+    private static int CompileAssembly(Assembly assembly)
     {
         int count = 0;
-        foreach (var assembly in Assemblies)
+        foreach (var type in TypesOf(assembly))
         {
-            foreach (var type in TypesOf(assembly))
+            // Open generic code needs its type arguments; the frame compiles those copies itself.
+            if (type.ContainsGenericParameters)
             {
-                // Open generic code needs its type arguments; the frame compiles those copies itself.
-                if (type.ContainsGenericParameters)
+                continue;
+            }
+            foreach (var method in type.GetMethods(Declared))
+            {
+                count += Compile(method) ? 1 : 0;
+            }
+            count += CompileInterfaceMethods(type);
+            foreach (var constructor in type.GetConstructors(Declared))
+            {
+                // Static constructors run when the game first needs them, never from here.
+                if (!constructor.IsStatic)
                 {
-                    continue;
-                }
-                foreach (var method in type.GetMethods(Declared))
-                {
-                    count += Compile(method) ? 1 : 0;
-                }
-                count += CompileInterfaceMethods(type);
-                foreach (var constructor in type.GetConstructors(Declared))
-                {
-                    // Static constructors run when the game first needs them, never from here.
-                    if (!constructor.IsStatic)
-                    {
-                        count += Compile(constructor) ? 1 : 0;
-                    }
+                    count += Compile(constructor) ? 1 : 0;
                 }
             }
         }
