@@ -30,6 +30,11 @@ internal static class HeadlessHost
             runtime.Frame(FrameSeconds);
             long end = Stopwatch.GetTimestamp();
             frames++;
+            if (frames == 1)
+            {
+                StartupTimeline.Mark("first frame");
+                StartupTimeline.Write(Console.Error);
+            }
             trace?.AfterFrame();
             stats?.Add(Ms(previous, end), Ms(start, end), 0, ThreadCpuClock.Since(cpuStart, Ms(start, end)));
             previous = end;
