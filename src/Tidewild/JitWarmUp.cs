@@ -74,13 +74,19 @@ internal static class JitWarmUp
         }
     }
 
+    /// <summary>
+    /// The level files' reader and checks: the first scene waits until every level is read and
+    /// checked, which is mostly compiling this code on the level files' thread, so it goes first.
+    /// </summary>
+    private static readonly string? FirstNamespace = typeof(Content.Levels.LevelReader).Namespace;
+
     /// <summary>Compiles every method with a body; returns how many were compiled.</summary>
     public static int CompileAll() => Assemblies.Sum(CompileAssembly);
 
     private static int CompileAssembly(Assembly assembly)
     {
         int count = 0;
-        foreach (var type in TypesOf(assembly))
+        foreach (var type in TypesOf(assembly).OrderBy(t => t.Namespace == FirstNamespace ? 0 : 1))
         {
             // Open generic code needs its type arguments; the frame compiles those copies itself.
             if (type.ContainsGenericParameters)
