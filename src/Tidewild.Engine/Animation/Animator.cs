@@ -22,6 +22,13 @@ public sealed class Animator : Behaviour
 
     public float speed = 1f;
 
+    // The looping state the bools pick, worked out again only when a bool changes or the controller
+    // (or its bool table or idle state) is another one: every animator asks for it every frame.
+    private string? _loop;
+    private AnimatorController? _loopController;
+    private (string parameter, string state)[]? _loopTable;
+    private string? _loopIdle;
+
     public AnimatorController? runtimeAnimatorController
     {
         get => _controller;
@@ -36,7 +43,15 @@ public sealed class Animator : Behaviour
         }
     }
 
-    public void SetBool(string name, bool value) => _bools[name] = value;
+    public void SetBool(string name, bool value)
+    {
+        if (_bools.TryGetValue(name, out bool old) && old == value)
+        {
+            return;
+        }
+        _bools[name] = value;
+        _loop = null;
+    }
 
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
 
@@ -128,6 +143,20 @@ public sealed class Animator : Behaviour
     }
 
     private string LoopState(AnimatorController c)
+    {
+        if (_loop is null || !ReferenceEquals(c, _loopController) || !ReferenceEquals(c.boolStates, _loopTable) ||
+            !ReferenceEquals(c.idleState, _loopIdle))
+        {
+            _loop = PickLoopState(c);
+            _loopController = c;
+            _loopTable = c.boolStates;
+            _loopIdle = c.idleState;
+        }
+        return _loop;
+    }
+
+    /// <summary>The state of the first bool that is true, else the idle state.</summary>
+    internal string PickLoopState(AnimatorController c)
     {
         foreach (var (parameter, state) in c.boolStates)
         {

@@ -74,4 +74,41 @@ public class AnimatorTests
         Assert.Equal(0.25f, animator.GetCurrentState().normalizedTime);
         Assert.True(animator.GetBool("isRunning"));
     }
+
+    [Fact]
+    public void TheLoopFollowsEveryChangeOfBoolsControllerAndTableAsIfWorkedOutEachFrame()
+    {
+        var e = new EngineFixture();
+        var animator = new GameObject("a").AddComponent<Animator>();
+        var walk = Walker("walk");
+        var swim = new AnimatorController
+        {
+            name = "swim",
+            states = new[] { "Swim", "Dive" },
+            boolStates = new[] { ("isDiving", "Dive"), ("isRunning", "Swim") },
+        };
+        animator.runtimeAnimatorController = walk;
+        var random = new System.Random(7);
+        string[] bools = { "isRunning", "isDiving", "other" };
+        for (int step = 0; step < 400; step++)
+        {
+            switch (random.Next(6))
+            {
+                case 0:
+                    animator.runtimeAnimatorController = random.Next(2) == 0 ? walk : swim;
+                    break;
+                case 1:
+                    // A table or idle state replaced on the controller in use.
+                    var c = animator.runtimeAnimatorController!;
+                    c.boolStates = c.boolStates.Reverse().ToArray();
+                    c.idleState = random.Next(2) == 0 ? "Idle" : "Rest";
+                    break;
+                default:
+                    animator.SetBool(bools[random.Next(bools.Length)], random.Next(2) == 0);
+                    break;
+            }
+            e.Step();
+            Assert.Equal(animator.PickLoopState(animator.runtimeAnimatorController!), animator.GetCurrentState().name);
+        }
+    }
 }
