@@ -13,6 +13,10 @@
 # With --published: both are published as scripts/package.sh does it (self-contained, ReadyToRun,
 # single file) into a temporary folder, unless TIDEWILD_PUBLISHED and PLAIN_PUBLISHED name the two
 # programs. TIDEWILD_DLL and PLAIN_DLL name other framework-dependent builds.
+#
+# Old against new: TIDEWILD_OLD (a published program, or a Tidewild.dll run with dotnet) takes the
+# plain program's place, started as the game is (its own kept folder, a fresh one per first start),
+# so "game/plain" reads new/old.
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -24,7 +28,7 @@ while [ $# -gt 0 ]; do
     --pairs) pairs=$2; shift ;;
     --case) cases=$2; [ "$cases" = both ] && cases="later first"; shift ;;
     --published) published=1 ;;
-    -h|--help) sed -n '2,17p' "$0"; exit 0 ;;
+    -h|--help) sed -n '2,21p' "$0"; exit 0 ;;
     *) echo "startup-ratio: unknown option $1" >&2; exit 2 ;;
   esac
   shift
@@ -47,16 +51,32 @@ time_run() {
   awk -v t0="$t0" -v s="$shown" -v t1="$t1" 'BEGIN { printf "%.1f %.1f\n", (s - t0) / 1000, (t1 - t0) / 1000 }'
 }
 
-run_game() { # case
-  local data
-  if [ "$1" = first ]; then
+run_game() { # case [label program...]
+  local data c=$1 label=game
+  shift
+  if [ $# -eq 0 ]; then set -- game "${game[@]}"; fi
+  label=$1
+  shift
+  if [ "$c" = first ]; then
     data=$(mktemp -d "$work/first.XXXXXX")
   else
-    data="$work/later"
+    data="$work/later-$label"
+    mkdir -p "$data"
   fi
-  time_run "${game[@]}" --data-dir "$data" --level 1 --until frames:1
-  [ "$1" = first ] && rm -rf "$data"
+  time_run "$@" --data-dir "$data" --level 1 --until frames:1
+  [ "$c" = first ] && rm -rf "$data"
   return 0
+}
+
+run_plain() { # case
+  if [ -n "${TIDEWILD_OLD:-}" ]; then
+    case "$TIDEWILD_OLD" in
+      *.dll) run_game "$1" old dotnet "$TIDEWILD_OLD" ;;
+      *) run_game "$1" old "$TIDEWILD_OLD" ;;
+    esac
+  else
+    time_run "${plain[@]}"
+  fi
 }
 
 # median, min and max of the numbers on stdin: "M (MIN-MAX)"
@@ -67,17 +87,16 @@ summary() {
 
 echo "start to the first frame, $form, $pairs pairs, $(nproc) cores, load $(cut -d' ' -f1-3 /proc/loadavg)"
 # The kept folder gets its icons from one start before the pairs.
-mkdir -p "$work/later"
-time_run "${game[@]}" --data-dir "$work/later" --level 1 --until frames:1 >/dev/null
-time_run "${plain[@]}" >/dev/null
+run_game later >/dev/null
+run_plain later >/dev/null
 
 for c in $cases; do
   : >"$work/$c.pairs"
   for i in $(seq "$pairs"); do
     if [ $((i % 2)) -eq 1 ]; then
-      g=$(run_game "$c"); p=$(time_run "${plain[@]}")
+      g=$(run_game "$c"); p=$(run_plain "$c")
     else
-      p=$(time_run "${plain[@]}"); g=$(run_game "$c")
+      p=$(run_plain "$c"); g=$(run_game "$c")
     fi
     echo "$g $p" >>"$work/$c.pairs"
   done
