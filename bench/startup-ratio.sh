@@ -28,7 +28,7 @@ while [ $# -gt 0 ]; do
     --pairs) pairs=$2; shift ;;
     --case) cases=$2; [ "$cases" = both ] && cases="later first"; shift ;;
     --published) published=1 ;;
-    -h|--help) sed -n '2,21p' "$0"; exit 0 ;;
+    -h|--help) sed -n '2,19p' "$0"; exit 0 ;;
     *) echo "startup-ratio: unknown option $1" >&2; exit 2 ;;
   esac
   shift
