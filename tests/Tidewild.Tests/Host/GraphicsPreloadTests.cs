@@ -1,12 +1,16 @@
 using System.Runtime.InteropServices;
 using Tidewild.Desktop;
+using Tidewild.Tests.Window;
 
 namespace Tidewild.Tests.Host;
 
 /// <summary>
 /// The display question and the graphics libraries' loading before the window: the answer is the
 /// probe's whether the thread asks it or the caller does, and asking never waits for the loading.
+/// They open displays and load the graphics libraries in this process, which must not happen beside
+/// a window test opening its window here, so they take turns with those.
 /// </summary>
+[Collection(SharedDisplay.Name)]
 public sealed class GraphicsPreloadTests
 {
     [Theory]
