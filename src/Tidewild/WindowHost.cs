@@ -37,6 +37,7 @@ internal static class WindowHost
         StartupTimeline.Mark("graphics libraries ready");
         var antialiasing = WindowOpening.Open(options.width, options.height, settings);
         StartupTimeline.Mark("window open");
+        DisplayProbe.Release();
         // The audio device opens on a thread of its own while the renderer loads: probing the sound
         // system can take a while, and the audio calls that follow come after the wait below. Not
         // while the window opens: the window's start changes the process's locale, which is unsafe

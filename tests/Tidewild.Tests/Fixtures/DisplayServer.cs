@@ -60,8 +60,9 @@ internal static partial class DisplayServer
         {
             return null;
         }
-        // -displayfd makes Xvfb pick a free display and print its number once it is ready.
-        var psi = new ProcessStartInfo(exe, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        // -displayfd makes Xvfb pick a free display and print its number once it is ready; -noreset
+        // keeps it from resetting whenever its last client leaves, which fails whoever connects meanwhile.
+        var psi = new ProcessStartInfo(exe, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp -noreset")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
