@@ -2,7 +2,10 @@ namespace Tidewild.Desktop;
 
 /// <summary>
 /// Durations in milliseconds counted in fixed logarithmic buckets (about 2 % wide, 1 µs to 100 s),
-/// so a run of any length keeps the same few kilobytes and still yields its percentiles.
+/// so a run of any length keeps the same few kilobytes and still yields its percentiles. The first
+/// <see cref="ExactCount"/> durations are also kept as they are: while a run has no more, its
+/// percentiles are exact, so a benchmark's few hundred frames compare with another program's exact
+/// figures without the bucket's width (up to 2 %, about 1 % on average) on one side only.
 /// </summary>
 internal sealed class TimeHistogram
 {
@@ -14,7 +17,11 @@ internal sealed class TimeHistogram
     // take what falls below and above the range.
     private static readonly double LogRatio = Math.Log(MaxMs / MinMs) / Buckets;
 
+    /// <summary>How many durations are kept exactly (64 KB).</summary>
+    public const int ExactCount = 16_384;
+
     private readonly long[] _counts = new long[Buckets];
+    private readonly float[] _exact = new float[ExactCount];
     private double _sum;
     private double _max;
 
@@ -27,6 +34,10 @@ internal sealed class TimeHistogram
             ms = 0;
         }
         _counts[BucketOf(ms)]++;
+        if (count < ExactCount)
+        {
+            _exact[count] = (float)ms;
+        }
         count++;
         _sum += ms;
         _max = Math.Max(_max, ms);
@@ -38,8 +49,8 @@ internal sealed class TimeHistogram
     public double Max() => _max;
 
     /// <summary>
-    /// Nearest-rank percentile, as the upper edge of the bucket that holds it (never above the
-    /// longest duration seen); 0 when there are no samples.
+    /// Nearest-rank percentile: exact while every duration is kept, else the upper edge of the
+    /// bucket that holds it (never above the longest duration seen); 0 when there are no samples.
     /// </summary>
     public double Percentile(double p)
     {
@@ -48,6 +59,12 @@ internal sealed class TimeHistogram
             return 0;
         }
         long rank = Math.Clamp((long)Math.Ceiling(p * count), 1, count);
+        if (count <= ExactCount)
+        {
+            var sorted = _exact.AsSpan(0, (int)count).ToArray();
+            Array.Sort(sorted);
+            return sorted[rank - 1];
+        }
         long seen = 0;
         for (int i = 0; i < Buckets; i++)
         {

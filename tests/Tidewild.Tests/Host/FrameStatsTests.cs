@@ -10,18 +10,31 @@ public sealed class FrameStatsTests
     [InlineData(0.95, 95.0)]
     [InlineData(0.99, 99.0)]
     [InlineData(1.00, 100.0)]
-    public void PercentilesOf1To100MsComeWithinTheBucketWidth(double p, double exact)
+    public void PercentilesOfAShortRunAreExact(double p, double exact)
     {
         var h = new TimeHistogram();
         for (int ms = 100; ms >= 1; ms--)
         {
-            h.Add(ms);
+            h.Add(ms + 0.0137);
         }
 
-        double got = h.Percentile(p);
+        Assert.Equal(exact + 0.0137, h.Percentile(p), 4);
+        Assert.Equal(50.5137, h.Mean(), 9);
+    }
 
-        Assert.InRange(got, exact, exact * 1.02);
-        Assert.Equal(50.5, h.Mean(), 9);
+    [Theory]
+    [InlineData(0.50, 10.5)]
+    [InlineData(0.99, 10.99)]
+    public void PercentilesOfALongerRunComeWithinTheBucketWidth(double p, double exact)
+    {
+        // More durations than are kept exactly: 10.00 .. 10.99 ms, over and over.
+        var h = new TimeHistogram();
+        for (int i = 0; i < TimeHistogram.ExactCount + 1000; i++)
+        {
+            h.Add(10 + i % 100 / 100.0);
+        }
+
+        Assert.InRange(h.Percentile(p), exact * 0.98, exact * 1.02);
     }
 
     [Fact]
