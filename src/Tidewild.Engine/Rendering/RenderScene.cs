@@ -53,9 +53,38 @@ public static class RenderScene
     /// <summary>True when the transform sits under a canvas: it is drawn in the UI's frame, not the world's.</summary>
     public static bool IsUnderCanvas(Transform t)
     {
+        // The renderer asks this of every renderer's every parent each frame: a plain type test per
+        // component (both types are sealed) instead of GetComponent's generic one.
         for (var p = t; p is not null; p = p._parent)
         {
-            if (p is RectTransform || p.gameObject.GetComponent<Canvas>() is not null)
+            if (p is RectTransform || HasCanvas(p.gameObject))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The mesh a renderer draws (its object's MeshFilter's, as GetComponent finds it), or null.</summary>
+    public static Mesh? MeshOf(MeshRenderer r)
+    {
+        var comps = r.gameObject._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is MeshFilter filter && !filter._destroyed)
+            {
+                return filter.sharedMesh;
+            }
+        }
+        return null;
+    }
+
+    private static bool HasCanvas(GameObject go)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Canvas && !comps[i]._destroyed)
             {
                 return true;
             }

@@ -128,32 +128,23 @@ internal sealed unsafe class Renderer : IDisposable
             {
                 continue;
             }
-            if (TryMakeDraw(r, _meshes, out var draw))
+            if (TryMakeDraw(r, _meshes, out var draw, out bool player))
             {
-                (IsPlayer(r.transform) ? _playerDraws : _draws).Add(draw);
+                (player ? _playerDraws : _draws).Add(draw);
             }
         }
-    }
-
-    /// <summary>True for the character tagged "Player" and everything under it.</summary>
-    private static bool IsPlayer(Engine.Transform t)
-    {
-        for (var p = t; p != null; p = p.parent)
-        {
-            if (p.gameObject.CompareTag("Player"))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>A renderer's mesh, colour and model matrix, when it has something to draw.</summary>
-    internal static bool TryMakeDraw(MeshRenderer r, MeshCache meshes, out WorldDraw draw)
+    internal static bool TryMakeDraw(MeshRenderer r, MeshCache meshes, out WorldDraw draw) => TryMakeDraw(r, meshes, out draw, out _);
+
+    /// <param name="player">Whether it belongs to the character tagged "Player" (itself or a parent).</param>
+    private static bool TryMakeDraw(MeshRenderer r, MeshCache meshes, out WorldDraw draw, out bool player)
     {
         draw = default;
-        var filter = r.gameObject.GetComponent<MeshFilter>();
-        if (filter == null || filter.sharedMesh is null || !meshes.TryGet(filter.sharedMesh, out draw.mesh, out draw.boundsCenter, out draw.boundsExtent))
+        player = false;
+        var mesh = RenderScene.MeshOf(r);
+        if (mesh is null || !meshes.TryGet(mesh, out draw.mesh, out draw.boundsCenter, out draw.boundsExtent))
         {
             return false;
         }
@@ -162,20 +153,23 @@ internal sealed unsafe class Renderer : IDisposable
         draw.unlit = mat is not null && mat.unlit;
         draw.castsShadow = r.castShadows && !draw.unlit;
         draw.model = RlSpace.Model(r.transform.localToWorldMatrix);
-        draw.standing = IsStatic(r.transform);
+        Lineage(r.transform, out player, out draw.standing);
         return true;
     }
 
-    private static bool IsStatic(Engine.Transform t)
+    /// <summary>
+    /// One walk up the parents: whether the character tagged "Player" is among them (or is the object
+    /// itself), and whether any is marked static (it stands still, so its shadow is kept).
+    /// </summary>
+    private static void Lineage(Engine.Transform t, out bool player, out bool standing)
     {
+        player = standing = false;
         for (var p = t; p != null; p = p.parent)
         {
-            if (p.gameObject.isStatic)
-            {
-                return true;
-            }
+            var go = p.gameObject;
+            player |= go.CompareTag("Player");
+            standing |= go.isStatic;
         }
-        return false;
     }
 
     private void RenderShadows(Camera3D camera, Vector3 lightDirRl)

@@ -73,4 +73,37 @@ public sealed class RenderSceneTests
         Assert.True(fx.isPlaying);
         Assert.Equal(0.5f, fx.progress, 2);
     }
+
+    [Fact]
+    public void ARenderersMeshIsItsObjectsFilterAsGetComponentFindsIt()
+    {
+        var go = new GameObject("Rock");
+        var r = go.AddComponent<MeshRenderer>();
+        Assert.Null(RenderScene.MeshOf(r));
+
+        var gone = go.AddComponent<MeshFilter>();
+        gone.sharedMesh = new Mesh { name = "old" };
+        var kept = go.AddComponent<MeshFilter>();
+        kept.sharedMesh = new Mesh { name = "new" };
+        Assert.Same(gone.sharedMesh, RenderScene.MeshOf(r));
+
+        Object.DestroyImmediate(gone);
+        Assert.Same(kept.sharedMesh, RenderScene.MeshOf(r));
+        Assert.Same(go.GetComponent<MeshFilter>()!.sharedMesh, RenderScene.MeshOf(r));
+    }
+
+    [Fact]
+    public void ACanvasOnAPlainTransformCountsAsACanvasForEverythingBelowIt()
+    {
+        var root = new GameObject("Screen");
+        var child = new GameObject("Body");
+        child.transform.SetParent(root.transform, false);
+        Assert.False(RenderScene.IsUnderCanvas(child.transform));
+
+        var canvas = root.AddComponent<Canvas>();
+        Assert.True(RenderScene.IsUnderCanvas(child.transform));
+
+        Object.DestroyImmediate(canvas);
+        Assert.False(RenderScene.IsUnderCanvas(child.transform));
+    }
 }
