@@ -80,6 +80,9 @@ internal static class WindowHost
         long previous = Stopwatch.GetTimestamp();
         long previousStart = previous;
         long frames = 0;
+        // The mixer's upkeep (effects arriving, the music stream refilled) needs nothing of the
+        // picture, so it runs while the world is being shaded rather than before it is drawn.
+        Action? whileWorldShades = mixer is null ? null : mixer.Update;
         while (true)
         {
             appliedFps = ApplyTargetFps(appliedFps, options.noFrameCap);
@@ -107,7 +110,6 @@ internal static class WindowHost
             {
                 StartupTimeline.Mark("first sim frame");
             }
-            mixer?.Update();
             long simEnd = Stopwatch.GetTimestamp();
             double simCpuMs = stats is null ? 0 : ThreadCpuClock.Milliseconds() - cpuStart;
             frames++;
@@ -116,7 +118,7 @@ internal static class WindowHost
 
             Raylib.BeginDrawing();
             DrawRecording.BeginFrame();
-            renderer.Draw();
+            renderer.Draw(whileWorldShades);
             if (frames == 1)
             {
                 StartupTimeline.Mark("first draw issued");

@@ -49,7 +49,11 @@ internal sealed unsafe class Renderer : IDisposable
         StartupTimeline.Mark("fonts and UI shader");
     }
 
-    public void Draw()
+    /// <param name="whileWorldShades">
+    /// Work the picture does not wait for, run once the world's draws are handed to the graphics
+    /// library: a renderer on the CPU shades them meanwhile. Without a world it runs before the HUD.
+    /// </param>
+    public void Draw(Action? whileWorldShades = null)
     {
         var cam = RenderScene.mainCamera;
         var light = RenderScene.mainLight;
@@ -89,6 +93,7 @@ internal sealed unsafe class Renderer : IDisposable
             // one goes on with the character, the sea, the effects and the HUD.
             Rlgl.DrawRenderBatchActive();
             Gl.Flush();
+            whileWorldShades?.Invoke();
             PassTimes.End("scene");
             // Where trees, buildings or animals stand in front of the character, it still shows through them.
             _silhouette.Draw(_playerDraws);
@@ -104,6 +109,10 @@ internal sealed unsafe class Renderer : IDisposable
             Raylib.EndMode3D();
             Rlgl.SetClipPlanes(0.01, 1000.0);
             _lit.SetShadows(false, default);
+        }
+        else
+        {
+            whileWorldShades?.Invoke();
         }
         _ui.Draw(lightColor, ambient);
         PassTimes.End("hud");

@@ -1,0 +1,102 @@
+using Raylib_cs;
+using Tidewild.Desktop;
+using Tidewild.Desktop.Rendering;
+using Tidewild.Tests.Fixtures;
+using Image = Raylib_cs.Image;
+using Raylib = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RlColor = Raylib_cs.Color;
+
+namespace Tidewild.Tests.Window;
+
+/// <summary>
+/// What the frame does beside the picture (the mixer's upkeep) runs once a frame, after the world's
+/// draws are handed over and before the HUD is drawn, in a scene with a world and in one without.
+/// </summary>
+[Collection(SharedDisplay.Name)]
+public sealed class WhileWorldShadesTests
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    [WindowFact]
+    public void WorkBesideThePictureRunsOnceAFrameAfterTheWorldAndBeforeTheHud()
+    {
+        Assert.NotNull(DisplayServer.Ensure());
+        var dir = Directory.CreateTempSubdirectory("tidewild-beside-").FullName;
+        var options = new ProgramOptions { dataDir = dir, width = Width, height = Height };
+        var runtime = Program.StartEngine(options);
+        runtime.BuildScene(TestScene.Build);
+        WindowOpening.Open(Width, Height, runtime.Settings);
+        var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        try
+        {
+            renderer.Load();
+            int calls = 0;
+            int redInWorld = -1, barFilledBeforeHud = -1;
+            void Beside()
+            {
+                calls++;
+                if (calls == 1)
+                {
+                    // What the window holds at this point: the world drawn, the HUD not yet.
+                    var img = Raylib.LoadImageFromScreen();
+                    redInWorld = Count(img, Width / 2, 0, Width, Height, IsRed);
+                    barFilledBeforeHud = Count(img, 60, 40, 120, 55, IsRed);
+                    Raylib.UnloadImage(img);
+                }
+            }
+
+            runtime.Frame(1f / 60f);
+            Draw(renderer, Beside);
+            var frame = Raylib.LoadImageFromScreen();
+            int barFilledAfter = Count(frame, 60, 40, 120, 55, IsRed);
+            Raylib.UnloadImage(frame);
+            Raylib.EndDrawing();
+
+            Assert.Equal(1, calls);
+            Assert.True(redInWorld > 200, $"the red cube was not drawn yet: {redInWorld} red pixels");
+            Assert.Equal(0, barFilledBeforeHud);
+            Assert.True(barFilledAfter > 200, $"the HUD's bar is missing from the frame: {barFilledAfter} pixels");
+
+            // A scene with no camera has no world: the work still runs, once.
+            runtime.BuildScene(() => _ = new Engine.GameObject("Nothing to see"));
+            runtime.Frame(1f / 60f);
+            Draw(renderer, Beside);
+            Raylib.EndDrawing();
+            Assert.Equal(2, calls);
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static void Draw(Renderer renderer, Action beside)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(beside);
+        renderer.Present();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static bool IsRed(RlColor c) => c.R > 150 && c.G < 90 && c.B < 90;
+
+    private static unsafe int Count(Image img, int x0, int y0, int x1, int y1, Func<RlColor, bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                if (match(Raylib.GetImageColor(img, x, y)))
+                {
+                    n++;
+                }
+            }
+        }
+        return n;
+    }
+}
