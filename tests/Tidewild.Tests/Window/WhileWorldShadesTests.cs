@@ -2,10 +2,9 @@ using Raylib_cs;
 using Tidewild.Desktop;
 using Tidewild.Desktop.Rendering;
 using Tidewild.Tests.Fixtures;
-using Image = Raylib_cs.Image;
 using Raylib = Raylib_cs.Raylib;
-using Rlgl = Raylib_cs.Rlgl;
 using RlColor = Raylib_cs.Color;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace Tidewild.Tests.Window;
 
@@ -41,8 +40,8 @@ public sealed class WhileWorldShadesTests
                 {
                     // What the window holds at this point: the world drawn, the HUD not yet.
                     var img = Raylib.LoadImageFromScreen();
-                    redInWorld = Count(img, Width / 2, 0, Width, Height, IsRed);
-                    barFilledBeforeHud = Count(img, 60, 40, 120, 55, IsRed);
+                    redInWorld = WindowSceneTests.Count(img, Width / 2, 0, Width, Height, IsRed);
+                    barFilledBeforeHud = WindowSceneTests.Count(img, 60, 40, 120, 55, IsRed);
                     Raylib.UnloadImage(img);
                 }
             }
@@ -50,7 +49,7 @@ public sealed class WhileWorldShadesTests
             runtime.Frame(1f / 60f);
             Draw(renderer, Beside);
             var frame = Raylib.LoadImageFromScreen();
-            int barFilledAfter = Count(frame, 60, 40, 120, 55, IsRed);
+            int barFilledAfter = WindowSceneTests.Count(frame, 60, 40, 120, 55, IsRed);
             Raylib.UnloadImage(frame);
             Raylib.EndDrawing();
 
@@ -83,20 +82,4 @@ public sealed class WhileWorldShadesTests
     }
 
     private static bool IsRed(RlColor c) => c.R > 150 && c.G < 90 && c.B < 90;
-
-    private static unsafe int Count(Image img, int x0, int y0, int x1, int y1, Func<RlColor, bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                if (match(Raylib.GetImageColor(img, x, y)))
-                {
-                    n++;
-                }
-            }
-        }
-        return n;
-    }
 }

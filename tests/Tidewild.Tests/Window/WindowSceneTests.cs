@@ -117,7 +117,8 @@ public sealed class WindowSceneTests
     private static int CountDark(Image img, int x0, int y0, int x1, int y1) =>
         Count(img, x0, y0, x1, y1, c => c.R + c.G + c.B < 200);
 
-    private static int Count(Image img, int x0, int y0, int x1, int y1, Func<RlColor, bool> match)
+    /// <summary>Pixels in the rectangle [x0, x1) × [y0, y1) that match.</summary>
+    internal static int Count(Image img, int x0, int y0, int x1, int y1, Func<RlColor, bool> match)
     {
         int n = 0;
         for (int y = y0; y < y1; y++)
