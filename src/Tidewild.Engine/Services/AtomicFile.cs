@@ -14,7 +14,7 @@ public static class AtomicFile
     /// <paramref name="path"/>. On failure the temporary file is removed, the old file stands and the
     /// exception goes to the caller. Without <paramref name="syncToDisk"/> the bytes go to the system
     /// and the rename follows at once: a killed program still leaves the old file or the new one whole,
-    /// but a power cut may lose the newest writes.
+    /// but a power cut may lose the newest writes; the file replaced is let go on a thread of its own.
     /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes, bool syncToDisk = true)
     {
@@ -26,7 +26,16 @@ public static class AtomicFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: syncToDisk);
             }
-            File.Move(tmp, path, overwrite: true);
+            // Not waiting for the disk includes not waiting while the system frees the file replaced.
+            var replaced = syncToDisk ? null : ReplacedFileRelease.Hold(path);
+            try
+            {
+                File.Move(tmp, path, overwrite: true);
+            }
+            finally
+            {
+                ReplacedFileRelease.Release(replaced);
+            }
         }
         catch
         {

@@ -100,6 +100,41 @@ public sealed class DataFilesTests : IDisposable
         Assert.False(files.hasPending);
     }
 
+    [Fact]
+    public void WritesThatDoNotWaitForTheDiskLetGoOfEveryFileTheyReplace()
+    {
+        var files = new DataFiles(_dir) { syncToDisk = false };
+        for (int i = 0; i < 20; i++)
+        {
+            files.Write("prefs", B("write " + i), 100);
+        }
+
+        Assert.Equal("write 19", Read("prefs"));
+        Assert.Equal(new[] { "prefs" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+        // The replaced files are closed on another thread; none stays open for good.
+        Assert.True(SpinWait.SpinUntil(() => ReplacedFileRelease.open == 0 && OpenReplacedFiles().Count == 0, TimeSpan.FromSeconds(10)),
+            string.Join(" ", OpenReplacedFiles()));
+    }
+
+    /// <summary>Files of the test's folder that this process holds open though no name leads to them any more.</summary>
+    private List<string> OpenReplacedFiles()
+    {
+        var open = new List<string>();
+        if (!OperatingSystem.IsLinux())
+        {
+            return open;
+        }
+        foreach (string fd in Directory.GetFiles("/proc/self/fd"))
+        {
+            string? target = new FileInfo(fd).LinkTarget;
+            if (target is not null && target.StartsWith(_dir, StringComparison.Ordinal) && target.EndsWith(" (deleted)", StringComparison.Ordinal))
+            {
+                open.Add(target);
+            }
+        }
+        return open;
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
