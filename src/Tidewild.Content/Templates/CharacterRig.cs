@@ -55,9 +55,6 @@ public static class CharacterRig
         var model = Pieces.Child(go, "Model");
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = Hands;
-        var pose = model.AddComponent<CharacterPose>();
-        pose.animator = animator;
-        pose.carryController = Carry;
 
         var torso = Pieces.Child(model, "Body", new Vector3(0, 0.75f, 0));
         var tb = new MeshBuilder();
@@ -68,12 +65,22 @@ public static class CharacterRig
         tb.Sphere(new Vector3(-0.1f, 0.88f, 0.24f), new Vector3(0.04f, 0.05f, 0.03f), Color.FromHex(0x222222), 2, 5);
         Pieces.Show(torso, tb.Build("CharacterBody"));
 
-        pose.body = torso.transform;
-        pose.leftLeg = Limb(model, "LeftLeg", new Vector3(-0.13f, 0.75f, 0), 0.72f, 0.11f, Palette.Trousers).transform;
-        pose.rightLeg = Limb(model, "RightLeg", new Vector3(0.13f, 0.75f, 0), 0.72f, 0.11f, Palette.Trousers).transform;
-        pose.leftArm = Limb(torso, "LeftArm", new Vector3(-0.38f, 0.55f, 0), 0.55f, 0.08f, Palette.Skin).transform;
+        var leftLeg = Limb(model, "LeftLeg", new Vector3(-0.13f, 0.75f, 0), 0.72f, 0.11f, Palette.Trousers);
+        var rightLeg = Limb(model, "RightLeg", new Vector3(0.13f, 0.75f, 0), 0.72f, 0.11f, Palette.Trousers);
+        var leftArm = Limb(torso, "LeftArm", new Vector3(-0.38f, 0.55f, 0), 0.55f, 0.08f, Palette.Skin);
         var rightArm = Limb(torso, "RightArm", new Vector3(0.38f, 0.55f, 0), 0.55f, 0.08f, Palette.Skin);
-        pose.rightArm = rightArm.transform;
+        // The pose is all pixels: without a window the limbs keep still.
+        if (Application.isDrawn)
+        {
+            var pose = model.AddComponent<CharacterPose>();
+            pose.animator = animator;
+            pose.carryController = Carry;
+            pose.body = torso.transform;
+            pose.leftLeg = leftLeg.transform;
+            pose.rightLeg = rightLeg.transform;
+            pose.leftArm = leftArm.transform;
+            pose.rightArm = rightArm.transform;
+        }
 
         var hand = Pieces.Child(rightArm, "Hand", new Vector3(0, -0.55f, 0));
         var character = go.AddComponent<Character>();
