@@ -155,6 +155,9 @@ public class Transform : Component
         KeptWorld(out position, out rotation, out scale);
     }
 
+    /// <summary>A number that changes whenever the world pose may have: the same number, the same pose.</summary>
+    internal long WorldStamp() => RefreshWorld();
+
     /// <summary>Brings the kept world pose up to date, parents first; returns its stamp, which changes whenever the pose may have.</summary>
     private long RefreshWorld()
     {

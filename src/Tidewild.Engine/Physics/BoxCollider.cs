@@ -10,6 +10,10 @@ public sealed class BoxCollider : Collider
 
     internal override void RefreshWorld()
     {
+        if (ShapeStands(center, size))
+        {
+            return;
+        }
         transform.GetWorld(out var position, out var rotation, out var lossy);
         var half = Vector3.Abs(size * lossy) * 0.5f;
         var c = WorldPoint(position, rotation, lossy, center);

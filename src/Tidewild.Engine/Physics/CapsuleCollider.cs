@@ -11,6 +11,10 @@ public sealed class CapsuleCollider : Collider
 
     internal override void RefreshWorld()
     {
+        if (ShapeStands(center, new Vector3(radius, height, 0f)))
+        {
+            return;
+        }
         transform.GetWorld(out var position, out var rotation, out var lossy);
         var scale = Vector3.Abs(lossy);
         var c = WorldPoint(position, rotation, lossy, center);

@@ -26,6 +26,10 @@ public abstract class Collider : Component
     internal Vector3 _segmentB;
     internal float _roundRadius;
     [NonCopied] internal ConvexHull? _hull;
+    // What the world shape was last worked out from: the pose's stamp and the shape's own values.
+    private long _shapeStamp;
+    private Vector3 _shapeCenter;
+    private Vector3 _shapeSize;
 
     /// <summary>A disabled collider takes part in nothing; switching it off drops its contacts without Exit.</summary>
     public bool enabled
@@ -60,6 +64,27 @@ public abstract class Collider : Component
 
     /// <summary>Computes the world shape and its bounds from the transform as it is now.</summary>
     internal abstract void RefreshWorld();
+
+    /// <summary>
+    /// True when the world shape already stands for the pose as it is now and these values of the
+    /// shape (bit for bit); otherwise notes them, and the caller works the shape out. Most colliders
+    /// (islands, nodes, zones) never move, and every physics step and ray cast asks for their shape.
+    /// </summary>
+    private protected bool ShapeStands(Vector3 center, Vector3 size)
+    {
+        long stamp = transform.WorldStamp();
+        if (stamp == _shapeStamp && MathUtil.SameBits(center, _shapeCenter) && MathUtil.SameBits(size, _shapeSize))
+        {
+            return true;
+        }
+        _shapeStamp = stamp;
+        _shapeCenter = center;
+        _shapeSize = size;
+        return false;
+    }
+
+    /// <summary>The next refresh works the shape out from scratch.</summary>
+    internal void ForgetShape() => _shapeStamp = 0;
 
     internal Rigidbody? FindBody()
     {
@@ -122,5 +147,6 @@ public abstract class Collider : Component
         _epoch = 0;
         _body = null;
         _hull = null;
+        ForgetShape();
     }
 }

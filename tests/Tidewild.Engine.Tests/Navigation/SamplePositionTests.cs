@@ -67,6 +67,66 @@ public class SamplePositionTests
         Assert.True(NavScene.OnRegion(probe));
     }
 
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("parent turned")]
+    [InlineData("own scale")]
+    [InlineData("radius")]
+    [InlineData("size")]
+    [InlineData("center")]
+    [InlineData("top")]
+    [InlineData("shape")]
+    [InlineData("hidden")]
+    public void AnyChangeOfASurfaceRebuildsTheRegionOnce(string change)
+    {
+        var scene = new NavScene();
+        var group = new GameObject("Group");
+        var island = scene.Island("Island", Vector3.Zero);
+        island.transform.SetParent(group.transform, false);
+        scene.Island("Other", new Vector3(6f, 0f, 0f));
+        var surface = island.GetComponent<NavMeshSurface>()!;
+        scene.PhysicsStep(3);
+        var system = Runtime.Current.GetSystem<NavigationSystem>();
+        int builds = system.Builds;
+
+        switch (change)
+        {
+            case "parent moved":
+                group.transform.position = new Vector3(0f, 0f, 1f);
+                break;
+            case "parent turned":
+                group.transform.rotation = MathUtil.Euler(new Vector3(0f, 15f, 0f));
+                break;
+            case "own scale":
+                island.transform.localScale = new Vector3(1.5f, 1f, 1.5f);
+                break;
+            case "radius":
+                surface.radius = 2.5f;
+                break;
+            case "size":
+                surface.shape = NavSurfaceShape.Rectangle;
+                scene.PhysicsStep();
+                builds = system.Builds;
+                surface.size = new Vector2(3f, 1f);
+                break;
+            case "center":
+                surface.center = new Vector3(0.5f, 0f, 0f);
+                break;
+            case "top":
+                surface.top = 0.25f;
+                break;
+            case "shape":
+                surface.shape = NavSurfaceShape.Rectangle;
+                break;
+            case "hidden":
+                island.SetActive(false);
+                break;
+        }
+        scene.PhysicsStep(3);
+
+        Assert.Equal(builds + 1, system.Builds);
+    }
+
     [Fact]
     public void AnUnchangedRegionIsNotRebuilt()
     {

@@ -24,6 +24,8 @@ internal sealed class NavigationSystem : EngineSystem
 
     private readonly List<NavMeshSurface> _surfaces = new();
     private readonly List<SurfaceKey> _keys = new();
+    /// <summary>For each active surface, the stamp of its pose when it last matched its key: the same stamp, the same pose.</summary>
+    private readonly List<long> _keyStamps = new();
     private readonly List<NavMeshObstacle> _obstacles = new();
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<Disc> _discs = new();
@@ -76,6 +78,7 @@ internal sealed class NavigationSystem : EngineSystem
     {
         _surfaces.Clear();
         _keys.Clear();
+        _keyStamps.Clear();
         _obstacles.Clear();
         _agents.Clear();
         _discs.Clear();
@@ -91,7 +94,7 @@ internal sealed class NavigationSystem : EngineSystem
         {
             for (int i = 0; i < _surfaces.Count; i++)
             {
-                if (!KeyOf(_surfaces[i]).Equals(_keys[i]))
+                if (!KeyStands(i))
                 {
                     dirty = true;
                     break;
@@ -105,14 +108,41 @@ internal sealed class NavigationSystem : EngineSystem
         RefreshDiscs();
     }
 
-    private static SurfaceKey KeyOf(NavMeshSurface s)
+    /// <summary>
+    /// Whether surface <paramref name="i"/> still looks as its key says. Islands stand still nearly all
+    /// the time, so an unchanged pose stamp with the same values answers without working the pose out.
+    /// </summary>
+    private bool KeyStands(int i)
     {
-        bool active = !s._destroyed && s.gameObject._live && s.gameObject._activeInHierarchy;
-        if (!active)
+        var s = _surfaces[i];
+        var kept = _keys[i];
+        if (kept.Active && IsActive(s) && s.transform.WorldStamp() == _keyStamps[i] && SameValues(s, kept))
+        {
+            return true;
+        }
+        if (!KeyOf(s, out long stamp).Equals(kept))
+        {
+            return false;
+        }
+        _keyStamps[i] = stamp;
+        return true;
+    }
+
+    private static bool IsActive(NavMeshSurface s) => !s._destroyed && s.gameObject._live && s.gameObject._activeInHierarchy;
+
+    private static bool SameValues(NavMeshSurface s, SurfaceKey k) =>
+        s.shape == k.Shape && s.radius.Equals(k.Radius) && s.size.Equals(k.Size) && s.center.Equals(k.Center) && s.top.Equals(k.Top);
+
+    /// <summary>The surface as the region sees it, and the stamp of the pose it was taken from (0 when inactive).</summary>
+    private static SurfaceKey KeyOf(NavMeshSurface s, out long stamp)
+    {
+        stamp = 0;
+        if (!IsActive(s))
         {
             return default;
         }
         s.transform.GetWorld(out var position, out var rotation, out var scale);
+        stamp = s.transform.WorldStamp();
         return new SurfaceKey(true, position, rotation, scale, s.shape, s.radius, s.size, s.center, s.top);
     }
 
@@ -123,11 +153,13 @@ internal sealed class NavigationSystem : EngineSystem
         _builds++;
         _surfacesChanged = false;
         _keys.Clear();
+        _keyStamps.Clear();
         _region.Clear();
         foreach (var s in _surfaces)
         {
-            var key = KeyOf(s);
+            var key = KeyOf(s, out long stamp);
             _keys.Add(key);
+            _keyStamps.Add(stamp);
             if (key.Active)
             {
                 _region.Add(s.WorldCorners(key.Position, key.Rotation, key.Scale, out float height), height);
