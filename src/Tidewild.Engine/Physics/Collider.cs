@@ -19,6 +19,10 @@ public abstract class Collider : Component
     internal int _epoch;
     [NonCopied] internal Rigidbody? _body;
     internal bool _degenerate;
+    // The contact sweep's bookkeeping: the step this collider was last swept in, its place then, and the last step it met something.
+    internal int _sweepStep;
+    internal int _sweepRank;
+    internal int _contactStep;
     internal Vector3 _min;
     internal Vector3 _max;
     /// <summary>Round shapes: the core segment (a point for a sphere) and the radius around it.</summary>
@@ -147,6 +151,8 @@ public abstract class Collider : Component
         _epoch = 0;
         _body = null;
         _hull = null;
+        _sweepStep = 0;
+        _contactStep = 0;
         ForgetShape();
     }
 }

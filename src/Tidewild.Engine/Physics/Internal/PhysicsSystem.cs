@@ -30,6 +30,19 @@ internal sealed class PhysicsSystem : EngineSystem
     private readonly List<Rigidbody> _bodies = new();
     private Collider[] _sweep = new Collider[64];
     private float[] _sweepKeys = new float[64];
+    // The sweep's order at the last step, which is nearly this step's: most colliders stand still.
+    private Collider?[] _byRank = new Collider?[64];
+    private Collider[] _ordered = new Collider[64];
+    private float[] _orderedKeys = new float[64];
+    private int _lastCount;
+    /// <summary>Counts the sweeps; a collider never swept holds 0, which is never the last step.</summary>
+    private int _step = 1;
+
+    /// <summary>For tests: every step sorts the sweep from scratch, as the way round the kept order must match.</summary>
+    internal bool sortEveryStep;
+
+    /// <summary>How many steps sorted the sweep from scratch.</summary>
+    internal int sortsAfresh;
     private Dictionary<long, Contact> _previous = new();
     private Dictionary<long, Contact> _current = new();
     private readonly List<Delivery> _deliveries = new();
@@ -94,6 +107,8 @@ internal sealed class PhysicsSystem : EngineSystem
         _previous.Clear();
         _current.Clear();
         Array.Clear(_sweep);
+        Array.Clear(_byRank);
+        _lastCount = 0;
     }
 
     private void Integrate(float dt)
@@ -113,24 +128,169 @@ internal sealed class PhysicsSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Sweeps the colliders in the order of their low X bound. The order of colliders with equal
+    /// bounds is the one the array sort leaves, and it decides the order of the callbacks. The last
+    /// step's order, set right by insertion, is the same order whenever no two colliders with equal
+    /// bounds both meet something: then the pairs come out as the sort's would, at a fraction of its
+    /// cost. Otherwise the step sorts afresh.
+    /// </summary>
     private void FindContacts()
     {
+        _step++;
         int count = GatherSweep();
+        if (!sortEveryStep && OrderFromLastStep(count))
+        {
+            Sweep(_ordered, _orderedKeys, count);
+            if (NoTiedPairs(count))
+            {
+                Remember(_ordered, count);
+                Array.Clear(_sweep, 0, count);
+                return;
+            }
+            _current.Clear();
+        }
+        sortsAfresh++;
         Array.Sort(_sweepKeys, _sweep, 0, count);
+        Sweep(_sweep, _sweepKeys, count);
+        Remember(_sweep, count);
+        Array.Clear(_sweep, 0, count);
+    }
+
+    private void Sweep(Collider[] sweep, float[] keys, int count)
+    {
         for (int i = 0; i < count; i++)
         {
-            var a = _sweep[i];
+            var a = sweep[i];
             float reach = a._max.X;
-            for (int j = i + 1; j < count && _sweepKeys[j] <= reach; j++)
+            for (int j = i + 1; j < count && keys[j] <= reach; j++)
             {
-                var b = _sweep[j];
-                if (BoundsMeet(a, b) && CanPair(a, b) && ShapeMath.Overlap(a, b))
+                var b = sweep[j];
+                if (!BoundsMeet(a, b) || !CanPair(a, b))
+                {
+                    continue;
+                }
+                if (keys[j] == keys[i])
+                {
+                    // Which of two equal bounds comes first decides the order the shapes are tested in.
+                    a._contactStep = _step;
+                    b._contactStep = _step;
+                }
+                if (ShapeMath.Overlap(a, b))
                 {
                     AddContact(a, b);
                 }
             }
         }
-        Array.Clear(_sweep, 0, count);
+    }
+
+    /// <summary>
+    /// Puts this step's colliders into the order of the last step (newcomers behind) and sorts that by
+    /// insertion. False where that is no help: a bound that is not a number, or an order far off.
+    /// </summary>
+    private bool OrderFromLastStep(int count)
+    {
+        if (_ordered.Length < count)
+        {
+            Array.Resize(ref _ordered, _sweep.Length);
+            Array.Resize(ref _orderedKeys, _sweep.Length);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var c = _sweep[i];
+            if (float.IsNaN(_sweepKeys[i]))
+            {
+                Array.Clear(_byRank, 0, _lastCount);
+                return false;
+            }
+            if (c._sweepStep == _step - 1)
+            {
+                _byRank[c._sweepRank] = c;
+            }
+        }
+        int n = 0;
+        for (int r = 0; r < _lastCount; r++)
+        {
+            if (_byRank[r] is { } c)
+            {
+                _ordered[n++] = c;
+                _byRank[r] = null;
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            if (_sweep[i]._sweepStep != _step - 1)
+            {
+                _ordered[n++] = _sweep[i];
+            }
+        }
+        // A collider listed twice (unregistered and registered again before the list was swept) has one place only.
+        if (n != count)
+        {
+            return false;
+        }
+        return InsertionSort(count);
+    }
+
+    private bool InsertionSort(int count)
+    {
+        int moves = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _ordered[i];
+            float key = c._min.X;
+            int j = i;
+            while (j > 0 && _orderedKeys[j - 1] > key)
+            {
+                _ordered[j] = _ordered[j - 1];
+                _orderedKeys[j] = _orderedKeys[j - 1];
+                j--;
+            }
+            _ordered[j] = c;
+            _orderedKeys[j] = key;
+            moves += i - j;
+            if (moves > 4 * count)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Whether no run of equal bounds holds two colliders that met something (or were tested against each other) this step.</summary>
+    private bool NoTiedPairs(int count)
+    {
+        for (int i = 0; i < count;)
+        {
+            int end = i + 1;
+            int meeting = _ordered[i]._contactStep == _step ? 1 : 0;
+            while (end < count && _orderedKeys[end] == _orderedKeys[i])
+            {
+                meeting += _ordered[end]._contactStep == _step ? 1 : 0;
+                end++;
+            }
+            if (meeting > 1)
+            {
+                return false;
+            }
+            i = end;
+        }
+        return true;
+    }
+
+    private void Remember(Collider[] sorted, int count)
+    {
+        if (_byRank.Length < count)
+        {
+            Array.Resize(ref _byRank, _sweep.Length);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            sorted[i]._sweepRank = i;
+            sorted[i]._sweepStep = _step;
+        }
+        _lastCount = count;
+        Array.Clear(_ordered, 0, count);
     }
 
     /// <summary>Refreshes every collider that takes part and lists it for the sweep.</summary>
@@ -200,6 +360,8 @@ internal sealed class PhysicsSystem : EngineSystem
         }
         long key = ((long)a._id << 32) | (uint)b._id;
         _current[key] = new Contact(a, b, a._epoch, b._epoch);
+        a._contactStep = _step;
+        b._contactStep = _step;
     }
 
     /// <summary>Exits first, then Enters, then Stays; each reaches the behaviours of both objects and their bodies.</summary>
