@@ -71,6 +71,10 @@ public sealed class GameObject : Object
     {
         c.gameObject = this;
         _components.Add(c);
+        if (c is Rigidbody)
+        {
+            BodyLinks.Changed();
+        }
         if (_live)
         {
             Runtime.Current.RegisterComponent(c);

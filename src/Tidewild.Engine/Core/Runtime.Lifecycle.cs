@@ -308,6 +308,10 @@ public sealed partial class Runtime
             c.EngineDetach();
         }
         c._destroyed = true;
+        if (c is Rigidbody)
+        {
+            BodyLinks.Changed();
+        }
     }
 
     internal T? FindFirst<T>() where T : class

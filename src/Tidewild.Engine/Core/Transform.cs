@@ -90,6 +90,7 @@ public class Transform : Component
         DetachFromParent();
         _parent = newParent;
         newParent?._children.Add(this);
+        BodyLinks.Changed();
         if (worldPositionStays)
         {
             position = worldPos;
@@ -106,6 +107,7 @@ public class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
+        BodyLinks.Changed();
     }
 
     public Matrix4x4 localToWorldMatrix

@@ -18,10 +18,13 @@ public abstract class Collider : Component
     /// <summary>Bumped whenever the collider stops taking part (disabled, deactivated, destroyed): its contacts are void from then on.</summary>
     internal int _epoch;
     [NonCopied] internal Rigidbody? _body;
+    /// <summary>The <see cref="BodyLinks.version"/> <see cref="_body"/> was found at; -1 before it ever was.</summary>
+    private long _bodyVersion = -1;
     internal bool _degenerate;
-    // The contact sweep's bookkeeping: the step this collider was last swept in, its place then, and the last step it met something.
+    // The contact sweep's bookkeeping: the last step this collider took part in, the last step it had a
+    // place in the sweep's kept order, and the last step it met something.
     internal int _sweepStep;
-    internal int _sweepRank;
+    internal int _orderStep;
     internal int _contactStep;
     internal Vector3 _min;
     internal Vector3 _max;
@@ -90,6 +93,17 @@ public abstract class Collider : Component
     /// <summary>The next refresh works the shape out from scratch.</summary>
     internal void ForgetShape() => _shapeStamp = 0;
 
+    /// <summary>Brings <see cref="_body"/> up to date: looked for again only after a parent or a rigid body changed somewhere.</summary>
+    internal void RefreshBody()
+    {
+        long version = BodyLinks.version;
+        if (version != _bodyVersion)
+        {
+            _body = FindBody();
+            _bodyVersion = version;
+        }
+    }
+
     internal Rigidbody? FindBody()
     {
         for (var t = transform; t is not null; t = t._parent)
@@ -150,8 +164,10 @@ public abstract class Collider : Component
         _registered = false;
         _epoch = 0;
         _body = null;
+        _bodyVersion = -1;
         _hull = null;
         _sweepStep = 0;
+        _orderStep = 0;
         _contactStep = 0;
         ForgetShape();
     }

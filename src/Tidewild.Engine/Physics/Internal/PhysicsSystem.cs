@@ -26,15 +26,20 @@ internal sealed class PhysicsSystem : EngineSystem
 
     private readonly record struct Delivery(Behaviour Target, Collider Other, ContactKind Kind, Contact Pair);
 
+    /// <summary>A collider in the sweep with the low X bound it is sorted by.</summary>
+    private readonly record struct SweepEntry(Collider Collider, float Key);
+
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
-    private Collider[] _sweep = new Collider[64];
-    private float[] _sweepKeys = new float[64];
+    /// <summary>This step's colliders in the order of the list, as a fresh sort takes them.</summary>
+    private SweepEntry[] _gathered = new SweepEntry[64];
+    private bool _gatheredNaN;
     // The sweep's order at the last step, which is nearly this step's: most colliders stand still.
-    private Collider?[] _byRank = new Collider?[64];
-    private Collider[] _ordered = new Collider[64];
-    private float[] _orderedKeys = new float[64];
-    private int _lastCount;
+    private SweepEntry[] _order = new SweepEntry[64];
+    private int _orderCount;
+    private SweepEntry[] _next = new SweepEntry[64];
+    private Collider[] _sortItems = new Collider[64];
+    private float[] _sortKeys = new float[64];
     /// <summary>Counts the sweeps; a collider never swept holds 0, which is never the last step.</summary>
     private int _step = 1;
 
@@ -106,9 +111,10 @@ internal sealed class PhysicsSystem : EngineSystem
         _bodies.Clear();
         _previous.Clear();
         _current.Clear();
-        Array.Clear(_sweep);
-        Array.Clear(_byRank);
-        _lastCount = 0;
+        Array.Clear(_gathered);
+        Array.Clear(_order);
+        Array.Clear(_next);
+        _orderCount = 0;
     }
 
     private void Integrate(float dt)
@@ -141,36 +147,36 @@ internal sealed class PhysicsSystem : EngineSystem
         int count = GatherSweep();
         if (!sortEveryStep && OrderFromLastStep(count))
         {
-            Sweep(_ordered, _orderedKeys, count);
-            if (NoTiedPairs(count))
+            Sweep(_next, count);
+            if (NoTiedPairs(_next, count))
             {
-                Remember(_ordered, count);
-                Array.Clear(_sweep, 0, count);
+                (_order, _next) = (_next, _order);
+                Array.Clear(_next, 0, _orderCount);
+                Remember(count);
                 return;
             }
             _current.Clear();
         }
-        sortsAfresh++;
-        Array.Sort(_sweepKeys, _sweep, 0, count);
-        Sweep(_sweep, _sweepKeys, count);
-        Remember(_sweep, count);
-        Array.Clear(_sweep, 0, count);
+        SortAfresh(count);
+        Sweep(_order, count);
+        Remember(count);
     }
 
-    private void Sweep(Collider[] sweep, float[] keys, int count)
+    private void Sweep(SweepEntry[] sweep, int count)
     {
         for (int i = 0; i < count; i++)
         {
-            var a = sweep[i];
+            var a = sweep[i].Collider;
+            float key = sweep[i].Key;
             float reach = a._max.X;
-            for (int j = i + 1; j < count && keys[j] <= reach; j++)
+            for (int j = i + 1; j < count && sweep[j].Key <= reach; j++)
             {
-                var b = sweep[j];
+                var b = sweep[j].Collider;
                 if (!BoundsMeet(a, b) || !CanPair(a, b))
                 {
                     continue;
                 }
-                if (keys[j] == keys[i])
+                if (sweep[j].Key == key)
                 {
                     // Which of two equal bounds comes first decides the order the shapes are tested in.
                     a._contactStep = _step;
@@ -190,64 +196,55 @@ internal sealed class PhysicsSystem : EngineSystem
     /// </summary>
     private bool OrderFromLastStep(int count)
     {
-        if (_ordered.Length < count)
-        {
-            Array.Resize(ref _ordered, _sweep.Length);
-            Array.Resize(ref _orderedKeys, _sweep.Length);
-        }
-        for (int i = 0; i < count; i++)
-        {
-            var c = _sweep[i];
-            if (float.IsNaN(_sweepKeys[i]))
-            {
-                Array.Clear(_byRank, 0, _lastCount);
-                return false;
-            }
-            if (c._sweepStep == _step - 1)
-            {
-                _byRank[c._sweepRank] = c;
-            }
-        }
-        int n = 0;
-        for (int r = 0; r < _lastCount; r++)
-        {
-            if (_byRank[r] is { } c)
-            {
-                _ordered[n++] = c;
-                _byRank[r] = null;
-            }
-        }
-        for (int i = 0; i < count; i++)
-        {
-            if (_sweep[i]._sweepStep != _step - 1)
-            {
-                _ordered[n++] = _sweep[i];
-            }
-        }
-        // A collider listed twice (unregistered and registered again before the list was swept) has one place only.
-        if (n != count)
+        if (_gatheredNaN)
         {
             return false;
         }
-        return InsertionSort(count);
-    }
-
-    private bool InsertionSort(int count)
-    {
-        int moves = 0;
+        if (_next.Length < count)
+        {
+            _next = new SweepEntry[_gathered.Length];
+        }
+        int n = 0;
+        for (int r = 0; r < _orderCount; r++)
+        {
+            var c = _order[r].Collider;
+            if (c._sweepStep == _step)
+            {
+                // A collider listed twice (unregistered and registered again before the list was swept) fits no kept order.
+                if (n == count)
+                {
+                    return false;
+                }
+                _next[n++] = new SweepEntry(c, c._min.X);
+            }
+        }
         for (int i = 0; i < count; i++)
         {
-            var c = _ordered[i];
-            float key = c._min.X;
-            int j = i;
-            while (j > 0 && _orderedKeys[j - 1] > key)
+            if (_gathered[i].Collider._orderStep != _step - 1)
             {
-                _ordered[j] = _ordered[j - 1];
-                _orderedKeys[j] = _orderedKeys[j - 1];
+                if (n == count)
+                {
+                    return false;
+                }
+                _next[n++] = _gathered[i];
+            }
+        }
+        return n == count && InsertionSort(_next, count);
+    }
+
+    private static bool InsertionSort(SweepEntry[] entries, int count)
+    {
+        int moves = 0;
+        for (int i = 1; i < count; i++)
+        {
+            var entry = entries[i];
+            int j = i;
+            while (j > 0 && entries[j - 1].Key > entry.Key)
+            {
+                entries[j] = entries[j - 1];
                 j--;
             }
-            _ordered[j] = c;
-            _orderedKeys[j] = key;
+            entries[j] = entry;
             moves += i - j;
             if (moves > 4 * count)
             {
@@ -258,15 +255,15 @@ internal sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>Whether no run of equal bounds holds two colliders that met something (or were tested against each other) this step.</summary>
-    private bool NoTiedPairs(int count)
+    private bool NoTiedPairs(SweepEntry[] sorted, int count)
     {
         for (int i = 0; i < count;)
         {
             int end = i + 1;
-            int meeting = _ordered[i]._contactStep == _step ? 1 : 0;
-            while (end < count && _orderedKeys[end] == _orderedKeys[i])
+            int meeting = sorted[i].Collider._contactStep == _step ? 1 : 0;
+            while (end < count && sorted[end].Key == sorted[i].Key)
             {
-                meeting += _ordered[end]._contactStep == _step ? 1 : 0;
+                meeting += sorted[end].Collider._contactStep == _step ? 1 : 0;
                 end++;
             }
             if (meeting > 1)
@@ -278,19 +275,41 @@ internal sealed class PhysicsSystem : EngineSystem
         return true;
     }
 
-    private void Remember(Collider[] sorted, int count)
+    /// <summary>Sorts this step's colliders from the list's order, as ever, into the kept order.</summary>
+    private void SortAfresh(int count)
     {
-        if (_byRank.Length < count)
+        sortsAfresh++;
+        if (_sortItems.Length < count)
         {
-            Array.Resize(ref _byRank, _sweep.Length);
+            _sortItems = new Collider[_gathered.Length];
+            _sortKeys = new float[_gathered.Length];
+        }
+        if (_order.Length < count)
+        {
+            _order = new SweepEntry[_gathered.Length];
         }
         for (int i = 0; i < count; i++)
         {
-            sorted[i]._sweepRank = i;
-            sorted[i]._sweepStep = _step;
+            _sortItems[i] = _gathered[i].Collider;
+            _sortKeys[i] = _gathered[i].Key;
         }
-        _lastCount = count;
-        Array.Clear(_ordered, 0, count);
+        Array.Sort(_sortKeys, _sortItems, 0, count);
+        Array.Clear(_order, 0, _orderCount);
+        for (int i = 0; i < count; i++)
+        {
+            _order[i] = new SweepEntry(_sortItems[i], _sortKeys[i]);
+        }
+        Array.Clear(_sortItems, 0, count);
+    }
+
+    private void Remember(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            _order[i].Collider._orderStep = _step;
+        }
+        _orderCount = count;
+        Array.Clear(_gathered, 0, count);
     }
 
     /// <summary>Refreshes every collider that takes part and lists it for the sweep.</summary>
@@ -302,6 +321,7 @@ internal sealed class PhysicsSystem : EngineSystem
             _colliders.RemoveAll(c => !c._registered);
         }
         int count = 0;
+        _gatheredNaN = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -320,15 +340,15 @@ internal sealed class PhysicsSystem : EngineSystem
             {
                 continue;
             }
-            c._body = c.FindBody();
-            if (count == _sweep.Length)
+            c.RefreshBody();
+            if (count == _gathered.Length)
             {
-                Array.Resize(ref _sweep, count * 2);
-                Array.Resize(ref _sweepKeys, count * 2);
+                Array.Resize(ref _gathered, count * 2);
             }
-            _sweep[count] = c;
-            _sweepKeys[count] = c._min.X;
-            count++;
+            float key = c._min.X;
+            _gatheredNaN |= float.IsNaN(key);
+            _gathered[count++] = new SweepEntry(c, key);
+            c._sweepStep = _step;
         }
         return count;
     }
