@@ -15,6 +15,7 @@ internal static class Program
         {
             return 0;
         }
+        Mark("main");
         var (width, height) = Size(args);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
@@ -24,22 +25,25 @@ internal static class Program
         }
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Tidewild");
+        Mark("InitWindow");
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(94, 200, 229, 255));
         Raylib.DrawText("Tidewild", 40, 40, 40, Color.White);
+        Mark("frame drawn");
         Raylib.EndDrawing();
-        MarkFirstFrame();
+        Mark("first frame");
         Raylib.CloseWindow();
         return 0;
     }
 
-    /// <summary>With TIDEWILD_STARTUP_TIMELINE set, the moment the frame was shown, as the game writes it.</summary>
-    private static void MarkFirstFrame()
+    /// <summary>With TIDEWILD_STARTUP_TIMELINE set, the moment a step ended (the first frame shown last), as the game writes it.</summary>
+    private static void Mark(string step)
     {
         if (Environment.GetEnvironmentVariable("TIDEWILD_STARTUP_TIMELINE") is not null)
         {
-            Console.Error.WriteLine($"timeline {(DateTime.UtcNow - DateTime.UnixEpoch).Ticks / 10} first frame");
+            Console.Error.WriteLine($"timeline {(DateTime.UtcNow - DateTime.UnixEpoch).Ticks / 10} {step}");
+            if (Environment.GetEnvironmentVariable("T_MONO") is not null) Console.Error.WriteLine($"mono {System.Diagnostics.Stopwatch.GetTimestamp()} {step}");
         }
     }
 

@@ -52,6 +52,9 @@ internal sealed class GraphicsPreload
     /// </summary>
     public static GraphicsPreload Start(string[] args) => new(OperatingSystem.IsLinux() && !args.Contains("--headless"));
 
+    /// <summary>True when the libraries are being loaded beside the start (a window may open).</summary>
+    public bool Started => _thread is not null;
+
     /// <summary>True when a display can be opened; asked first on the thread, so this waits only for that.</summary>
     public bool DisplayAvailable()
     {

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Tidewild.Content;
 using Tidewild.Content.Levels;
+using Tidewild.Desktop.Rendering;
 using Tidewild.Engine;
 
 namespace Tidewild.Desktop;
@@ -49,19 +50,82 @@ internal static class Program
         {
             return LevelCheckCommand.Run(args, Console.Out, Console.Error);
         }
+        if (EarlyWindow.Suits(args, graphics))
+        {
+            return RunWithEarlyWindow(args, graphics);
+        }
+        var setup = Setup(args, graphics);
+        return setup.exitCode ?? Play(setup, graphics, openedEarly: false);
+    }
+
+    /// <summary>
+    /// Opens the window (hidden) as soon as the graphics libraries are loaded, while the options,
+    /// the data folder and the settings are read on a thread beside it, which then starts the
+    /// first scene's build. Whatever stops the start there stops it here too, with the same
+    /// message and exit code, the window closed before it ever shows.
+    /// </summary>
+    private static int RunWithEarlyWindow(string[] args, GraphicsPreload graphics)
+    {
+        var reading = StartupSetup<Prepared>.Start(() => Setup(args, graphics));
+        if (!graphics.DisplayAvailable())
+        {
+            // The setup says so itself, unless the options stop it first.
+            using var unused = reading.Wait();
+            return unused.exitCode ?? NoDisplayExitCode;
+        }
+        graphics.Wait();
+        StartupTimeline.Mark("graphics libraries ready");
+        if (!WindowOpening.CanOpenBeforeSettings)
+        {
+            var late = reading.Wait();
+            return late.exitCode ?? Play(late, graphics, openedEarly: false);
+        }
+        WindowOpening.OpenBeforeSettings(ProgramOptions.DefaultWidth, ProgramOptions.DefaultHeight);
+        var setup = reading.Wait();
+        StartupTimeline.Mark("setup handed over");
+        if (setup.exitCode is int stop)
+        {
+            setup.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+            return stop;
+        }
+        return Play(setup, graphics, openedEarly: true);
+    }
+
+    /// <summary>
+    /// What the start makes before the first scene: the options, the data folder (locked), the
+    /// engine with its settings, the level files being read and, for the window, the first
+    /// scene being built. Or the exit code to stop with, its message written.
+    /// </summary>
+    private sealed class Prepared : IDisposable
+    {
+        public int? exitCode;
+        public ProgramOptions options = null!;
+        public DataFolderLock? folderLock;
+        public Runtime runtime = null!;
+        public LevelFiles levels = null!;
+        public FirstSceneBuild? build;
+
+        public static Prepared Stop(int code) => new() { exitCode = code };
+
+        public void Dispose() => folderLock?.Dispose();
+    }
+
+    private static Prepared Setup(string[] args, GraphicsPreload graphics)
+    {
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options is null)
         {
-            return exitCode;
+            return Prepared.Stop(exitCode);
         }
         StartupTimeline.Mark("options");
         if (options.exportSounds is not null)
         {
-            return SoundExport.Run(options.exportSounds, Console.Out, Console.Error);
+            return Prepared.Stop(SoundExport.Run(options.exportSounds, Console.Out, Console.Error));
         }
         if (options.exportIcon is not null)
         {
-            return ExportIcon(options.exportIcon);
+            return Prepared.Stop(ExportIcon(options.exportIcon));
         }
         _seed = options.seed;
         // The level files are read and checked on a thread of their own from here on; the first scene waits for them.
@@ -74,7 +138,7 @@ internal static class Program
         if (!options.headless && !graphics.DisplayAvailable())
         {
             Console.Error.WriteLine(NoDisplayMessage);
-            return NoDisplayExitCode;
+            return Prepared.Stop(NoDisplayExitCode);
         }
         StartupTimeline.Mark("display probed");
         string? dataDir = options.dataDir ?? (options.autoplay ? AutoplaySession.FreshDataDir() : null);
@@ -82,14 +146,14 @@ internal static class Program
         if (folder is null || !DataFolder.Prepare(folder, out folderError))
         {
             Console.Error.WriteLine($"Tidewild: {folderError}");
-            return DataFolder.UnusableExitCode;
+            return Prepared.Stop(DataFolder.UnusableExitCode);
         }
         _dataFolder = folder;
-        using var folderLock = DataFolderLock.Take(folder);
+        var folderLock = DataFolderLock.Take(folder);
         if (folderLock is null)
         {
             Console.Error.WriteLine($"Tidewild: another copy of the game is using the data folder {folder}; close it first, or pass --data-dir DIR");
-            return DataFolderLock.HeldExitCode;
+            return Prepared.Stop(DataFolderLock.HeldExitCode);
         }
         AtomicFile.RemoveLeftovers(folder, DataFileNames);
         StartupTimeline.Mark("data folder");
@@ -98,11 +162,34 @@ internal static class Program
         // The game's code compiles on a spare core while the level is built and the window opens,
         // so no frame later stops to compile what it meets for the first time.
         JitWarmUp.Start();
+        var prepared = new Prepared { options = options, folderLock = folderLock, runtime = runtime, levels = levels };
+        if (!options.headless)
+        {
+            // The window reads the settings while the scene is built on the builder's thread, so
+            // they are read before it starts. A broken level stops the game before the window shows.
+            _ = runtime.Settings;
+            StartupTimeline.Mark("settings");
+            prepared.build = FirstSceneBuild.Start(runtime, () => BuildFirstScene(runtime, options, levels));
+            // The window finds its icon painted and the fonts' glyphs rasterised, started here
+            // rather than on the window's own thread.
+            WindowIcon.PaintAhead();
+            FontSet.Prefetch(WindowHost.FontFolder);
+        }
+        return prepared;
+    }
+
+    /// <summary>Runs the game, headless or in the window (opened already when <paramref name="openedEarly"/>).</summary>
+    private static int Play(Prepared setup, GraphicsPreload graphics, bool openedEarly)
+    {
+        using var _ = setup;
+        var (options, runtime) = (setup.options, setup.runtime);
+        // Made on the setup's thread, the engine is this thread's from here on.
+        runtime.MakeCurrent();
         var stats = options.stats ? new FrameStats(options.statsFrom) : null;
         int code;
         if (options.headless)
         {
-            if (BuildFirstScene(runtime, options, levels) is int stop)
+            if (BuildFirstScene(runtime, options, setup.levels) is int stop)
             {
                 return stop;
             }
@@ -110,13 +197,9 @@ internal static class Program
         }
         else
         {
-            // The window reads the settings while the scene is built on the builder's thread, so
-            // they are read before it starts. A broken level stops the game before the window shows.
-            _ = runtime.Settings;
-            StartupTimeline.Mark("settings");
-            var build = FirstSceneBuild.Start(runtime, () => BuildFirstScene(runtime, options, levels));
             int? stopped = null;
-            code = WindowHost.Run(runtime, options, stats, () => stopped = build.Wait(), graphics);
+            var build = setup.build!;
+            code = WindowHost.Run(runtime, options, stats, () => stopped = build.Wait(), graphics, openedEarly);
             if (stopped is int stop)
             {
                 return stop;

@@ -14,8 +14,11 @@ internal sealed class ProgramOptions
     public bool stats;
     /// <summary>The first frame --stats counts.</summary>
     public int statsFrom = 1;
-    public int width = 1280;
-    public int height = 720;
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public int width = DefaultWidth;
+    public int height = DefaultHeight;
     public bool fullscreen;
     public string? exportSounds;
     public string? recordSound;

@@ -16,26 +16,40 @@ internal static class WindowHost
 {
     /// <summary>Runs the scene already built.</summary>
     public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats) =>
-        Run(runtime, options, stats, () => null, GraphicsPreload.None);
+        Run(runtime, options, stats, () => null, GraphicsPreload.None, openedEarly: false);
+
+    /// <summary>The bundled fonts.</summary>
+    public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
     /// <summary>
     /// Opens the window and loads the renderer while the first scene is built elsewhere, then waits
     /// for it with <paramref name="firstScene"/>: null when it stands, else the exit code to stop
     /// with before the window shows. Until then nothing here touches the engine but the settings.
-    /// The window opens once <paramref name="graphics"/> has loaded the graphics libraries.
+    /// The window opens once <paramref name="graphics"/> has loaded the graphics libraries, unless
+    /// it is open already (<paramref name="openedEarly"/>: hidden, at the options' size, its settings
+    /// still to be settled).
     /// </summary>
-    public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats, Func<int?> firstScene, GraphicsPreload graphics)
+    public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats, Func<int?> firstScene, GraphicsPreload graphics, bool openedEarly)
     {
         string? shotPath = options.screenshot is null ? null : Path.GetFullPath(options.screenshot);
         using var scratch = ScratchFolder.Enter();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var settings = runtime.Settings;
         WindowIcon.PaintAhead();
-        string fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        string fonts = FontFolder;
         FontSet.Prefetch(fonts);
-        graphics.Wait();
-        StartupTimeline.Mark("graphics libraries ready");
-        var antialiasing = WindowOpening.Open(options.width, options.height, settings);
+        Antialiasing antialiasing;
+        if (openedEarly)
+        {
+            WindowOpening.Settle(settings);
+            antialiasing = settings.edgeSmoothing;
+        }
+        else
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            graphics.Wait();
+            StartupTimeline.Mark("graphics libraries ready");
+            antialiasing = WindowOpening.Open(options.width, options.height, settings);
+        }
         StartupTimeline.Mark("window open");
         DisplayProbe.Release();
         // The audio device opens on a thread of its own while the renderer loads: probing the sound

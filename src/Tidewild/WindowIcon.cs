@@ -11,8 +11,16 @@ internal static unsafe class WindowIcon
     /// <summary>The window's icon, painted once, by whichever thread asks first.</summary>
     private static readonly Lazy<Sprite> Painted = new(() => GameIcon.Paint());
 
-    /// <summary>Starts painting the window's icon on the pool, so the window finds it painted when it opens.</summary>
-    public static void PaintAhead() => ThreadPool.UnsafeQueueUserWorkItem(_ => _ = Painted.Value, null);
+    private static int _paintStarted;
+
+    /// <summary>Starts painting the window's icon on the pool (once), so the window finds it painted when it opens.</summary>
+    public static void PaintAhead()
+    {
+        if (Interlocked.Exchange(ref _paintStarted, 1) == 0)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(_ => _ = Painted.Value, null);
+        }
+    }
 
     /// <summary>Shows the icon in the window's title bar and task switcher (where a window manager draws them).</summary>
     public static void Apply() => WithImage(Painted.Value, img =>

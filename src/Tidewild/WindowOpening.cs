@@ -21,8 +21,7 @@ internal static class WindowOpening
         var chosen = settings.antialiasing;
         bool windowSmooths = EdgeSmoothingPlan.WindowSmooths(chosen ?? Antialiasing.Off, ownTarget);
         Init(width, height, windowSmooths);
-        bool software = GraphicsCard.IsSoftware(GraphicsCard.RendererName());
-        settings.hostAntialiasing = software ? Antialiasing.Off : Antialiasing.X4;
+        bool software = Settle(settings);
         if (chosen is null && !software && !ownTarget)
         {
             Raylib.CloseWindow();
@@ -33,6 +32,30 @@ internal static class WindowOpening
             Console.Error.WriteLine("Tidewild: 2x edge smoothing needs OpenGL framebuffers this system does not offer; the window's 4x stands in");
         }
         return settings.edgeSmoothing;
+    }
+
+    /// <summary>
+    /// True when the window's flags do not depend on the settings: the game's own framebuffer
+    /// smooths the edges, so the window never takes a smoothing of its own.
+    /// </summary>
+    public static bool CanOpenBeforeSettings => GlFramebuffers.Available;
+
+    /// <summary>Opens the window before the settings are read (see <see cref="CanOpenBeforeSettings"/>); <see cref="Settle"/> follows.</summary>
+    public static void OpenBeforeSettings(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Init(width, height, windowSmooths: false);
+    }
+
+    /// <summary>
+    /// Tells the settings the smoothing a player who chose none gets on this renderer; true when it
+    /// is a renderer on the CPU.
+    /// </summary>
+    public static bool Settle(Settings settings)
+    {
+        bool software = GraphicsCard.IsSoftware(GraphicsCard.RendererName());
+        settings.hostAntialiasing = software ? Antialiasing.Off : Antialiasing.X4;
+        return software;
     }
 
     /// <summary>Shows the window, kept hidden since it opened until the first frame can be drawn.</summary>

@@ -33,9 +33,13 @@ internal sealed unsafe class FontSet : IDisposable
     public Font bold;
     private bool _ownsRegular, _ownsBold;
 
-    /// <summary>Starts rasterising the faces of <paramref name="folder"/> on a worker; the next <see cref="Load"/> of that folder takes them.</summary>
+    /// <summary>Starts rasterising the faces of <paramref name="folder"/> on a worker (unless already started); the next <see cref="Load"/> of that folder takes them.</summary>
     public static void Prefetch(string folder)
     {
+        if (_prefetched is not null && _prefetchedFolder == folder)
+        {
+            return;
+        }
         _prefetchedFolder = folder;
         _prefetched = Task.Run(() => Rasterise(folder));
     }
