@@ -19,7 +19,8 @@ internal static class EarlyWindow
     /// <summary>The help's short names, which take no value.</summary>
     private static readonly string[] HelpNames = ["-h", "/h", "-?", "/?"];
 
-    public static bool Suits(string[] args, GraphicsPreload graphics) => graphics.Started && !args.Any(IsDecisive);
+    /// <param name="windowMayOpen">True where the graphics libraries load beside the start (Linux, not headless).</param>
+    public static bool Suits(string[] args, bool windowMayOpen) => windowMayOpen && !args.Any(IsDecisive);
 
     private static bool IsDecisive(string arg) =>
         HelpNames.Contains(arg) ||

@@ -50,12 +50,12 @@ internal static class Program
         {
             return LevelCheckCommand.Run(args, Console.Out, Console.Error);
         }
-        if (EarlyWindow.Suits(args, graphics))
+        if (EarlyWindow.Suits(args, graphics.Started))
         {
             return RunWithEarlyWindow(args, graphics);
         }
-        var setup = Setup(args, graphics);
-        return setup.exitCode ?? Play(setup, graphics, openedEarly: false);
+        var setup = Setup(args, graphics, pathsSettled: null);
+        return setup.exitCode ?? Play(setup, graphics, openedIn: null);
     }
 
     /// <summary>
@@ -66,7 +66,18 @@ internal static class Program
     /// </summary>
     private static int RunWithEarlyWindow(string[] args, GraphicsPreload graphics)
     {
-        var reading = StartupSetup<Prepared>.Start(() => Setup(args, graphics));
+        using var pathsSettled = new ManualResetEventSlim();
+        var reading = StartupSetup<Prepared>.Start(() =>
+        {
+            try
+            {
+                return Setup(args, graphics, pathsSettled);
+            }
+            finally
+            {
+                pathsSettled.Set();
+            }
+        });
         if (!graphics.DisplayAvailable())
         {
             // The setup says so itself, unless the options stop it first.
@@ -78,8 +89,12 @@ internal static class Program
         if (!WindowOpening.CanOpenBeforeSettings)
         {
             var late = reading.Wait();
-            return late.exitCode ?? Play(late, graphics, openedEarly: false);
+            return late.exitCode ?? Play(late, graphics, openedIn: null);
         }
+        // The window takes the working folder it opens in as the place for its own screenshots, so
+        // the scratch folder becomes the working folder first, once every path the setup reads is absolute.
+        pathsSettled.Wait();
+        using var scratch = ScratchFolder.Enter();
         WindowOpening.OpenBeforeSettings(ProgramOptions.DefaultWidth, ProgramOptions.DefaultHeight);
         var setup = reading.Wait();
         StartupTimeline.Mark("setup handed over");
@@ -89,7 +104,7 @@ internal static class Program
             Raylib_cs.Raylib.CloseWindow();
             return stop;
         }
-        return Play(setup, graphics, openedEarly: true);
+        return Play(setup, graphics, openedIn: scratch);
     }
 
     /// <summary>
@@ -111,7 +126,11 @@ internal static class Program
         public void Dispose() => folderLock?.Dispose();
     }
 
-    private static Prepared Setup(string[] args, GraphicsPreload graphics)
+    /// <summary>
+    /// Reads the options and prepares what the first scene needs; sets <paramref name="pathsSettled"/>
+    /// once every path it reads is absolute (the working folder may change from then on).
+    /// </summary>
+    private static Prepared Setup(string[] args, GraphicsPreload graphics, ManualResetEventSlim? pathsSettled)
     {
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options is null)
@@ -143,6 +162,10 @@ internal static class Program
         StartupTimeline.Mark("display probed");
         string? dataDir = options.dataDir ?? (options.autoplay ? AutoplaySession.FreshDataDir() : null);
         string? folder = DataFolder.Resolve(dataDir, Environment.GetEnvironmentVariable, out string? folderError);
+        options.screenshot = Absolute(options.screenshot);
+        options.recordFrames = Absolute(options.recordFrames);
+        options.recordSound = Absolute(options.recordSound);
+        pathsSettled?.Set();
         if (folder is null || !DataFolder.Prepare(folder, out folderError))
         {
             Console.Error.WriteLine($"Tidewild: {folderError}");
@@ -178,8 +201,13 @@ internal static class Program
         return prepared;
     }
 
-    /// <summary>Runs the game, headless or in the window (opened already when <paramref name="openedEarly"/>).</summary>
-    private static int Play(Prepared setup, GraphicsPreload graphics, bool openedEarly)
+    private static string? Absolute(string? path) => string.IsNullOrEmpty(path) ? path : Path.GetFullPath(path);
+
+    /// <summary>
+    /// Runs the game, headless or in the window: open already when <paramref name="openedIn"/>, the
+    /// scratch folder it was opened in, is given.
+    /// </summary>
+    private static int Play(Prepared setup, GraphicsPreload graphics, ScratchFolder? openedIn)
     {
         using var _ = setup;
         var (options, runtime) = (setup.options, setup.runtime);
@@ -199,7 +227,7 @@ internal static class Program
         {
             int? stopped = null;
             var build = setup.build!;
-            code = WindowHost.Run(runtime, options, stats, () => stopped = build.Wait(), graphics, openedEarly);
+            code = WindowHost.Run(runtime, options, stats, () => stopped = build.Wait(), graphics, openedIn);
             if (stopped is int stop)
             {
                 return stop;

@@ -16,7 +16,7 @@ internal static class WindowHost
 {
     /// <summary>Runs the scene already built.</summary>
     public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats) =>
-        Run(runtime, options, stats, () => null, GraphicsPreload.None, openedEarly: false);
+        Run(runtime, options, stats, () => null, GraphicsPreload.None, openedIn: null);
 
     /// <summary>The bundled fonts.</summary>
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
@@ -26,19 +26,19 @@ internal static class WindowHost
     /// for it with <paramref name="firstScene"/>: null when it stands, else the exit code to stop
     /// with before the window shows. Until then nothing here touches the engine but the settings.
     /// The window opens once <paramref name="graphics"/> has loaded the graphics libraries, unless
-    /// it is open already (<paramref name="openedEarly"/>: hidden, at the options' size, its settings
-    /// still to be settled).
+    /// it is open already (hidden, at the options' size, its settings still to be settled) in the
+    /// scratch folder <paramref name="openedIn"/>, which the caller leaves after the run.
     /// </summary>
-    public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats, Func<int?> firstScene, GraphicsPreload graphics, bool openedEarly)
+    public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats, Func<int?> firstScene, GraphicsPreload graphics, ScratchFolder? openedIn)
     {
         string? shotPath = options.screenshot is null ? null : Path.GetFullPath(options.screenshot);
-        using var scratch = ScratchFolder.Enter();
+        using var scratch = openedIn is null ? ScratchFolder.Enter() : null;
         var settings = runtime.Settings;
         WindowIcon.PaintAhead();
         string fonts = FontFolder;
         FontSet.Prefetch(fonts);
         Antialiasing antialiasing;
-        if (openedEarly)
+        if (openedIn is not null)
         {
             WindowOpening.Settle(settings);
             antialiasing = settings.edgeSmoothing;

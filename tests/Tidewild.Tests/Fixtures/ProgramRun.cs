@@ -8,11 +8,12 @@ internal static class ProgramRun
     public sealed record Result(int exitCode, string stdout, string stderr);
 
     /// <param name="environment">Variables set for the child (DISPLAY, HOME, ...), beside the test's own.</param>
+    /// <param name="workingDirectory">The child's working folder (the test's own when null).</param>
     public static Result Start(string[] args, bool withoutDisplay = false, int timeoutMs = 120_000, string? programFolder = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null, string? workingDirectory = null)
     {
         var dll = Path.Combine(programFolder ?? AppContext.BaseDirectory, "Tidewild.dll");
-        var psi = new ProcessStartInfo("dotnet");
+        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = workingDirectory ?? "" };
         psi.ArgumentList.Add(dll);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {

@@ -13,8 +13,11 @@ public sealed class BrokenLevelWindowTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    [WindowFact]
-    public void TheFirstBrokenLevelInNumberOrderStopsTheWindowBeforeAnythingIsWritten()
+    /// <summary>Without --size the window opens while the options are still being read; with it, after them.</summary>
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFirstBrokenLevelInNumberOrderStopsTheWindowBeforeAnythingIsWritten(bool sized)
     {
         var display = DisplayServer.Ensure();
         Assert.NotNull(display);
@@ -30,7 +33,8 @@ public sealed class BrokenLevelWindowTests : IDisposable
         var data = Directory.CreateDirectory(_temp["data"]).FullName;
 
         // --level 2 would clear the stored level's keys and the save file, were the levels good.
-        var run = ProgramRun.Start(new[] { "--level", "2", "--until", "frames:5", "--size", "320x180", "--levels", levels, "--data-dir", data },
+        string[] size = sized ? ["--size", "320x180"] : [];
+        var run = ProgramRun.Start(new[] { "--level", "2", "--until", "frames:5", "--levels", levels, "--data-dir", data }.Concat(size).ToArray(),
             environment: new Dictionary<string, string> { ["DISPLAY"] = display!, ["HOME"] = data });
 
         Assert.Equal(4, run.exitCode);
