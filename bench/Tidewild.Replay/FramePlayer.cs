@@ -173,6 +173,16 @@ internal sealed partial class FramePlayer
             }
             case RecordedOp.StandingShadows: StandingShadows(ref r); break;
             case RecordedOp.GlFlush: GlFlush(); break;
+            case RecordedOp.ShadowRestore:
+            {
+                // Per frame, the movers' map is drawn afresh: what the game puts back into it from the kept map is left out.
+                int length = r.Int();
+                if (_shadowsPerFrame)
+                {
+                    r.Skip(length);
+                }
+                break;
+            }
             default: throw new InvalidDataException($"an unknown call ({(int)op}) in a recorded frame");
         }
     }

@@ -60,6 +60,9 @@ internal ref struct OpReader
     /// <summary>An array as the recording writes it: its length, then the bytes.</summary>
     public ReadOnlySpan<byte> Array() => Bytes(Int());
 
+    /// <summary>Moves past <paramref name="count"/> bytes of calls without reading them.</summary>
+    public void Skip(int count) => _at += count;
+
     private ReadOnlySpan<byte> Bytes(int count)
     {
         var span = _ops.Slice(_at, count);

@@ -9,10 +9,13 @@ namespace Tidewild.Desktop.Rendering;
 /// graphics library to finish (glFinish), so a pass's time holds its rasterization too; at exit the
 /// mean per frame of each pass (after a warm-up) and the draws, copies and triangles it sent go to
 /// stderr. The waits slow every frame: compare passes with it, never time frames with it.
+/// TIDEWILD_PASS_TIMES=issue leaves the waits out: each pass's time is then only what this thread
+/// took to hand it to the graphics library, and the frame runs as it does without the variable.
 /// </summary>
 internal static partial class PassTimes
 {
-    public static readonly bool On = Environment.GetEnvironmentVariable("TIDEWILD_PASS_TIMES") == "1";
+    public static readonly bool On = Environment.GetEnvironmentVariable("TIDEWILD_PASS_TIMES") is "1" or "issue";
+    private static readonly bool Waits = Environment.GetEnvironmentVariable("TIDEWILD_PASS_TIMES") == "1";
 
     private const int WarmUpFrames = 120;
 
@@ -97,8 +100,11 @@ internal static partial class PassTimes
 
     private static long Finish()
     {
-        Rlgl.DrawRenderBatchActive();
-        glFinish();
+        if (Waits)
+        {
+            Rlgl.DrawRenderBatchActive();
+            glFinish();
+        }
         return Stopwatch.GetTimestamp();
     }
 }

@@ -58,7 +58,6 @@ internal sealed unsafe class Renderer : IDisposable
         var cam = RenderScene.mainCamera;
         var light = RenderScene.mainLight;
         _smoothing.Begin(EdgeSmoothingPlan.TargetSamples(Settings.Current.edgeSmoothing, GlFramebuffers.Available));
-        Raylib.ClearBackground(cam != null ? RlSpace.Color(cam.backgroundColor) : new RlColor(94, 200, 229, 255));
 
         var lightDir = light != null ? Vector3.Normalize(light.transform.forward) : DefaultLightDir;
         var lightDirRl = RlSpace.Point(lightDir);
@@ -66,19 +65,26 @@ internal sealed unsafe class Renderer : IDisposable
         var ambient = light != null ? RlSpace.Rgb(light.ambient) : new Vector3(0.45f, 0.5f, 0.55f);
 
         PassTimes.BeginFrame();
+        bool shadows = false;
         if (cam != null)
         {
             CollectWorld();
-            var camera = CameraOf(cam);
             // Low quality leaves the shadow pass out, whatever the level allows.
-            bool shadows = _shadowMapOk && QualitySettings.shadows && light != null && light.shadows
+            shadows = _shadowMapOk && QualitySettings.shadows && light != null && light.shadows
                 && Settings.Current.quality == Quality.High;
             if (shadows)
             {
-                RenderShadows(camera, lightDirRl);
+                RenderShadows(CameraOf(cam), lightDirRl);
                 _smoothing.Rebind();
             }
-            PassTimes.End("shadow");
+        }
+        // Cleared after the shadow passes, the frame needs no batch of work of its own for its clear:
+        // the clear opens the world's.
+        Raylib.ClearBackground(cam != null ? RlSpace.Color(cam.backgroundColor) : new RlColor(94, 200, 229, 255));
+        PassTimes.End("shadow");
+        if (cam != null)
+        {
+            var camera = CameraOf(cam);
             _lit.SetLight(lightDirRl, lightColor, ambient);
             _lit.SetShadows(shadows, _shadow.LightViewProjection);
             Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);

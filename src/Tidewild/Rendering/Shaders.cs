@@ -122,6 +122,26 @@ internal static class Shaders
         void main() { finalColor = vec4(1.0); }
         """;
 
+    // A depth map copied texel for texel from another: each fragment takes the depth of the same
+    // texel of texture0, so quads over a map's rectangles copy them on the rasteriser's threads.
+    public const string DepthCopyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthCopyFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            gl_FragDepth = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).r;
+            finalColor = vec4(1.0);
+        }
+        """;
+
     // One colour for every fragment: the character's silhouette.
     public const string FlatFragment = """
         #version 330

@@ -9,7 +9,7 @@ namespace Tidewild.Desktop.Rendering;
 /// is drawn into a map of its own only when the sun's square moves or one of them changes; each
 /// frame starts from it and adds what moves. The frame's map is copied whole from the standing one
 /// only after that was drawn again; otherwise only the tiles last frame's movers drew into are
-/// put back.
+/// put back. The copies are drawn into the frame's map at the start of the movers' pass.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -36,6 +36,7 @@ internal sealed class ShadowMap : IDisposable
 
     private readonly DepthTarget _standing = new();
     private readonly DepthTarget _frame = new();
+    private readonly DepthTileCopy _copy = new();
     private bool _ready;
     private Camera3D _sun;
     private Camera3D _bakedSun;
@@ -52,6 +53,7 @@ internal sealed class ShadowMap : IDisposable
     public bool Load()
     {
         _ready = _standing.Load(Size) & _frame.Load(Size);
+        _copy.Load();
         return _ready;
     }
 
@@ -77,7 +79,17 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <summary>Opens the pass for the standing casters; draw them with the depth material, then <see cref="End"/>.</summary>
-    public bool BeginStanding() => Begin(_standing, clear: true);
+    public bool BeginStanding()
+    {
+        if (!_ready)
+        {
+            return false;
+        }
+        Raylib.BeginTextureMode(_standing.Target);
+        Rlgl.ClearScreenBuffers();
+        BeginSunView();
+        return true;
+    }
 
     /// <summary>
     /// Opens the pass for what moves, over the standing shadows; name each mover drawn in it with
@@ -89,43 +101,40 @@ internal sealed class ShadowMap : IDisposable
         {
             return false;
         }
+        Raylib.BeginTextureMode(_frame.Target);
+        PutStandingBack();
+        _moversDrawn = true;
+        BeginSunView();
+        return true;
+    }
+
+    /// <summary>Call in the frame's map: the standing shadows where last frame's movers drew, or everywhere after they were drawn again.</summary>
+    private void PutStandingBack()
+    {
         if (_frameFromStanding)
         {
             _moved.Runs(_runs);
-            for (int i = 0; i < _runs.Count; i++)
-            {
-                var (x, y, width, height) = _runs[i];
-                _frame.CopyRegionFrom(_standing, x, y, width, height);
-            }
         }
         else
         {
-            _frame.CopyFrom(_standing);
+            _runs.Clear();
+            _runs.Add((0, 0, Size, Size));
             _frameFromStanding = true;
         }
         _moved.Clear();
-        _moversDrawn = true;
-        return Begin(_frame, clear: false);
+        DrawRecording.BeginShadowRestore();
+        _copy.Draw(_standing.DepthId, Size, _runs);
+        DrawRecording.EndShadowRestore();
     }
 
     /// <summary>A mover's box (centre and half size in its mesh's space) under <paramref name="model"/>, drawn in this frame's pass.</summary>
     public void Moved(in Matrix4x4 model, Vector3 center, Vector3 extent) => _moved.Mark(LightViewProjection, model, center, extent);
 
-    private bool Begin(DepthTarget target, bool clear)
+    private void BeginSunView()
     {
-        if (!_ready)
-        {
-            return false;
-        }
-        Raylib.BeginTextureMode(target.Target);
-        if (clear)
-        {
-            Rlgl.ClearScreenBuffers();
-        }
         Rlgl.SetClipPlanes(Near, Far);
         Raylib.BeginMode3D(_sun);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        return true;
     }
 
     /// <summary>
@@ -161,6 +170,7 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
+        _copy.Dispose();
         _standing.Dispose();
         _frame.Dispose();
         _ready = false;

@@ -60,6 +60,25 @@ internal static class DrawRecording
         }
     }
 
+    /// <summary>The standing shadows are put back into the frame's map from here to <see cref="EndShadowRestore"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void BeginShadowRestore()
+    {
+        if (On)
+        {
+            Recorder!.BeginShadowRestore();
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void EndShadowRestore()
+    {
+        if (On)
+        {
+            Recorder!.EndShadowRestore();
+        }
+    }
+
     /// <summary>This frame keeps the standing shadows drawn earlier.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void KeepStandingShadows()

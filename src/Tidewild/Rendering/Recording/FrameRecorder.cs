@@ -48,6 +48,8 @@ internal sealed unsafe class FrameRecorder : IDisposable
     private CallStream? _block;
     private int _blockId;
     private int _lastBlock;
+    /// <summary>Where the calls of the shadow restore being recorded begin in the frame's stream (-1: none).</summary>
+    private long _restoreStart = -1;
     private readonly Dictionary<int, (byte[] ops, int[] used)> _blocks = new();
     private int _nextId = 1;
     private readonly Dictionary<int, object> _resources = new();
@@ -131,6 +133,35 @@ internal sealed unsafe class FrameRecorder : IDisposable
         }
         Op(RecordedOp.StandingShadows)?.Put(_lastBlock).Put((byte)1);
         _frame.used.Add(_lastBlock);
+    }
+
+    /// <summary>
+    /// The calls up to <see cref="EndShadowRestore"/> put the standing shadows back: they are
+    /// preceded by their length, so a replay that draws the standing shadows afresh can pass over them.
+    /// </summary>
+    public void BeginShadowRestore()
+    {
+        if (Op(RecordedOp.ShadowRestore) is { } w)
+        {
+            w.Put(0);
+            w.Flush();
+            _restoreStart = w.BaseStream.Position;
+        }
+    }
+
+    public void EndShadowRestore()
+    {
+        if (Current is not { } s || _restoreStart < 0)
+        {
+            return;
+        }
+        s.writer.Flush();
+        long end = s.bytes.Position;
+        s.bytes.Position = _restoreStart - sizeof(int);
+        s.writer.Put((int)(end - _restoreStart));
+        s.writer.Flush();
+        s.bytes.Position = end;
+        _restoreStart = -1;
     }
 
     /// <summary>Blocks no kept frame names any more, except the newest, are let go.</summary>

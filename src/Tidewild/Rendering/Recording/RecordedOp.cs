@@ -93,4 +93,9 @@ internal enum RecordedOp : byte
     GlCopyTextureRegion,
     /// <summary>what was drawn so far is handed to the rasteriser (OpenGL's flush)</summary>
     GlFlush,
+    /// <summary>
+    /// Length in bytes (int) of the calls that follow, which put the standing shadows back into the
+    /// frame's shadow map (drawn copies of the kept map's rectangles).
+    /// </summary>
+    ShadowRestore,
 }
