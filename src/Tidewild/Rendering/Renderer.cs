@@ -21,6 +21,7 @@ internal sealed unsafe class Renderer : IDisposable
     private readonly SilhouettePass _silhouette = new();
     private readonly CasterMaterial _casters = new();
     private readonly DrawBatcher _batcher = new();
+    private readonly StillCasters _still = new();
     private readonly SmoothingTarget _smoothing = new();
     private readonly UIRenderer _ui;
     private readonly List<WorldDraw> _draws = new(512);
@@ -135,6 +136,7 @@ internal sealed unsafe class Renderer : IDisposable
     {
         _draws.Clear();
         _playerDraws.Clear();
+        _still.BeginFrame();
         var renderers = RenderScene.meshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -145,7 +147,16 @@ internal sealed unsafe class Renderer : IDisposable
             }
             if (TryMakeDraw(r, _meshes, out var draw, out bool player))
             {
-                (player ? _playerDraws : _draws).Add(draw);
+                if (player)
+                {
+                    _playerDraws.Add(draw);
+                    continue;
+                }
+                if (draw.castsShadow && !draw.standing)
+                {
+                    draw.standing = _still.IsStill(r, draw.model);
+                }
+                _draws.Add(draw);
             }
         }
     }

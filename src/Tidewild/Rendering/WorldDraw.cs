@@ -11,7 +11,7 @@ internal struct WorldDraw
     public RlColor color;
     public bool unlit;
     public bool castsShadow;
-    /// <summary>Part of something marked static (an island, plant or building): its shadow is kept between frames.</summary>
+    /// <summary>Part of something marked static (an island, plant or building), or a caster that has stood still for a while: its shadow is kept between frames.</summary>
     public bool standing;
     /// <summary>The mesh's bounding box in its own (raylib) space: centre and half size, for culling.</summary>
     public Vector3 boundsCenter;
