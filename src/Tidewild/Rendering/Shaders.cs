@@ -30,14 +30,22 @@ internal static class Shaders
         #ifdef INSTANCED
         layout(location = 12) in mat4 instanceTransform;
         #define MODEL instanceTransform
-        #define NORMAL transpose(inverse(mat3(instanceTransform)))
         #define CLIP(local, world) (mvp * world)
+        // The cofactors of the copy's matrix turn a normal as its inverse transpose does, up to a
+        // factor (the determinant) whose size the normalize takes out and whose sign is put back:
+        // three cross products instead of an inverse, for every vertex.
+        vec3 WorldNormal(vec3 normal)
+        {
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            return normalize(cofactors * normal) * sign(dot(m[0], cofactors[0]));
+        }
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
         #define MODEL matModel
-        #define NORMAL mat3(matNormal)
         #define CLIP(local, world) (mvp * local)
+        vec3 WorldNormal(vec3 normal) { return normalize(mat3(matNormal) * normal); }
         #endif
         uniform mat4 lightVP;
         uniform float shadowNormalOffset;
@@ -55,7 +63,7 @@ internal static class Shaders
         {
             vec4 local = vec4(vertexPosition, 1.0);
             vec4 world = MODEL * local;
-            vec3 n = normalize(NORMAL * vertexNormal);
+            vec3 n = WorldNormal(vertexNormal);
             fragBase = colDiffuse * vertexColor;
             float facing = dot(n, -lightDir);
             fragDiffuse = max(facing, 0.0);
@@ -153,7 +161,9 @@ internal static class Shaders
     // The sea: a swell moves the grid, and each triangle is lit as one flat facet. The grid's
     // vertices are shared; the vertex at the lower right corner of a cell is the last vertex of
     // both its triangles, so it works out the two facets' colours (from the swell at the cell's
-    // four corners) and hands them on flat; a fragment takes the one of its own triangle.
+    // four corners) and hands them on flat; a fragment takes the one of its own triangle. The
+    // sea's model only scales and moves, so the corners of one column share their world x and
+    // those of one row their world z: the waves across x and across z are worked out once for each.
     public const string WaterVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -170,13 +180,9 @@ internal static class Shaders
         uniform vec3 viewPos;
         flat out vec3 shadeFirst;
         flat out vec3 shadeSecond;
-        vec3 swell(vec3 local, float phase)
-        {
-            vec4 w = matModel * vec4(local, 1.0);
-            float h = sin(w.x * 0.35 + phase) * 0.6 + sin(w.z * 0.27 - phase * 0.8) * 0.4
-                    + sin((w.x + w.z) * 0.6 + phase * 1.3) * 0.25;
-            return local + vec3(0.0, h * waveHeight, 0.0);
-        }
+        float waveX(vec4 w, float phase) { return sin(w.x * 0.35 + phase) * 0.6; }
+        float waveZ(vec4 w, float phase) { return sin(w.z * 0.27 - phase * 0.8) * 0.4; }
+        float waveXZ(vec4 w, float phase) { return sin((w.x + w.z) * 0.6 + phase * 1.3) * 0.25; }
         vec3 facet(vec3 a, vec3 b, vec3 c)
         {
             vec3 n = normalize(cross(b - a, c - a));
@@ -186,21 +192,28 @@ internal static class Shaders
             float glint = pow(max(dot(reflect(lightDir, n), v), 0.0), 40.0) * 0.35;
             return colDiffuse.rgb * (ambient + (vec3(1.0) - ambient) * lightColor * diffuse) + lightColor * glint;
         }
-        vec3 world(vec3 local, float phase)
-        {
-            return (matModel * vec4(swell(local, phase), 1.0)).xyz;
-        }
+        vec3 lifted(vec3 local, float swell) { return local + vec3(0.0, swell * waveHeight, 0.0); }
+        vec3 world(vec3 local, float swell) { return (matModel * vec4(lifted(local, swell), 1.0)).xyz; }
         void main()
         {
             float phase = time * waveSpeed * 6.2831853;
             // This vertex is corner b of the cell to its left: a beside it, c and d one row on.
-            vec3 b = world(vertexPosition, phase);
-            vec3 a = world(vertexPosition - vec3(cellSize, 0.0, 0.0), phase);
-            vec3 c = world(vertexPosition + vec3(-cellSize, 0.0, cellSize), phase);
-            vec3 d = world(vertexPosition + vec3(0.0, 0.0, cellSize), phase);
+            vec3 lb = vertexPosition;
+            vec3 la = vertexPosition - vec3(cellSize, 0.0, 0.0);
+            vec3 lc = vertexPosition + vec3(-cellSize, 0.0, cellSize);
+            vec3 ld = vertexPosition + vec3(0.0, 0.0, cellSize);
+            vec4 wb = matModel * vec4(lb, 1.0), wa = matModel * vec4(la, 1.0);
+            vec4 wc = matModel * vec4(lc, 1.0), wd = matModel * vec4(ld, 1.0);
+            float xb = waveX(wb, phase), xa = waveX(wa, phase);
+            float zb = waveZ(wb, phase), zd = waveZ(wd, phase);
+            float hb = xb + zb + waveXZ(wb, phase);
+            float ha = xa + zb + waveXZ(wa, phase);
+            float hc = xa + zd + waveXZ(wc, phase);
+            float hd = xb + zd + waveXZ(wd, phase);
+            vec3 b = world(lb, hb), a = world(la, ha), c = world(lc, hc), d = world(ld, hd);
             shadeFirst = facet(c, b, a);
             shadeSecond = facet(c, d, b);
-            gl_Position = mvp * vec4(swell(vertexPosition, phase), 1.0);
+            gl_Position = mvp * vec4(lifted(lb, hb), 1.0);
         }
         """;
 
