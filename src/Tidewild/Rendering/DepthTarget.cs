@@ -30,17 +30,6 @@ internal sealed class DepthTarget : IDisposable
         return complete;
     }
 
-    /// <summary>Copies <paramref name="source"/>'s depth into this target, texel for texel.</summary>
-    public void CopyFrom(DepthTarget source)
-    {
-        int size = Target.Texture.Width;
-        Gl.CopyTexture(source.DepthId, DepthId, size, size);
-    }
-
-    /// <summary>Copies a rectangle of <paramref name="source"/>'s depth (texels) to the same place in this target.</summary>
-    public void CopyRegionFrom(DepthTarget source, int x, int y, int width, int height) =>
-        Gl.CopyTextureRegion(source.DepthId, DepthId, x, y, width, height);
-
     public void Dispose()
     {
         if (Target.Id != 0)

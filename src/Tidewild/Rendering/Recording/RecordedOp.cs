@@ -82,14 +82,14 @@ internal enum RecordedOp : byte
     GlDepthFunc,
     /// <summary>the depth buffer alone is cleared</summary>
     GlClearDepth,
-    /// <summary>source texture id, destination texture id, width, height: a texel-for-texel copy</summary>
+    /// <summary>source texture id, destination texture id, width, height: a texel-for-texel copy (written by earlier builds)</summary>
     GlCopyTexture,
     /// <summary>
     /// Block id, then kept (byte): the shadows of what stands still, drawn here. Kept (1) when the
     /// game did not draw them this frame but reused the block from an earlier one.
     /// </summary>
     StandingShadows,
-    /// <summary>source texture id, destination texture id, x, y, width, height: a rectangle copied texel for texel to the same place</summary>
+    /// <summary>source texture id, destination texture id, x, y, width, height: a rectangle copied texel for texel to the same place (written by earlier builds)</summary>
     GlCopyTextureRegion,
     /// <summary>what was drawn so far is handed to the rasteriser (OpenGL's flush)</summary>
     GlFlush,
