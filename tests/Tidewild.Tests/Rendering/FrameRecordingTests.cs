@@ -45,6 +45,34 @@ public sealed unsafe class FrameRecordingTests : IDisposable
         Assert.Contains(rec.frames, f => f.AsSpan().IndexOf(BitConverter.GetBytes(2f)) >= 0);
     }
 
+    /// <summary>
+    /// The calls that put the standing shadows back are preceded by their length: a replay that
+    /// passes over them lands on the next call.
+    /// </summary>
+    [Fact]
+    public void TheShadowRestoreCanBePassedOver()
+    {
+        var recorder = new FrameRecorder(_folder["unused.rec"], 320, 200, 0, frameSamples: 0);
+        var shader = new Shader { Id = 3 };
+        recorder.ShaderLoaded(shader, "vs", "fs");
+        var material = Material(shader);
+        recorder.BeginFrame();
+        recorder.BeginShadowRestore();
+        recorder.DrawMesh(Triangle(11), material, Matrix4x4.Identity);
+        recorder.DrawMesh(Triangle(11), material, Matrix4x4.Identity);
+        recorder.EndShadowRestore();
+        recorder.Op(RecordedOp.GlFlush);
+        recorder.EndFrame();
+        var frame = Assert.Single(recorder.Build().frames);
+        recorder.Dispose();
+
+        Assert.Equal((byte)RecordedOp.ShadowRestore, frame[0]);
+        int length = BitConverter.ToInt32(frame, 1);
+        Assert.Equal((byte)RecordedOp.DrawMesh, frame[5]);
+        Assert.Equal(frame.Length - 1, 5 + length);
+        Assert.Equal((byte)RecordedOp.GlFlush, frame[5 + length]);
+    }
+
     [Fact]
     public void ARecordingReadsBackAsWritten()
     {

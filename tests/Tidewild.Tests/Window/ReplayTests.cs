@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tidewild.Desktop.Rendering;
 using Tidewild.Tests.Fixtures;
 using Raylib = Raylib_cs.Raylib;
 
@@ -40,13 +41,15 @@ public sealed class ReplayTests
     /// The game keeps the standing shadows and each frame puts back only the tiles its movers drew
     /// into last frame: while the bot runs about, its picture must be the one drawn with every
     /// shadow afresh (the replay's per-frame shadows), with no trail of earlier shadows left behind.
+    /// The run is long enough for casters not marked static (the start island) to stand still and
+    /// join the kept shadows.
     /// </summary>
     [WindowFact]
     public void ShadowsKeptBetweenFramesLeaveNoTrailOfWhatMoved()
     {
         Assert.NotNull(DisplayServer.Ensure());
         using var folder = new TempFolder();
-        var game = ProgramRun.Start(["--data-dir", folder["data"], "--level", "1", "--autoplay", "--seed", "1", "--until", "frames:150",
+        var game = ProgramRun.Start(["--data-dir", folder["data"], "--level", "1", "--autoplay", "--seed", "1", "--no-frame-cap", "--until", $"frames:{StillCasters.FramesStill + 120}",
             "--record-frames", folder["run.rec"], "--screenshot", folder["game.png"]]);
         Assert.True(game.exitCode == 0, game.stderr);
         var replay = ProgramRun.Exec("dotnet", [Path.Combine(AppContext.BaseDirectory, "Tidewild.Replay.dll"), folder["run.rec"],

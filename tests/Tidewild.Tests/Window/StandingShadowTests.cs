@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tidewild.Desktop;
+using StillCasters = Tidewild.Desktop.Rendering.StillCasters;
 using Tidewild.Tests.Fixtures;
 using RlColor = Raylib_cs.Color;
 
@@ -7,14 +8,16 @@ namespace Tidewild.Tests.Window;
 
 /// <summary>
 /// Shadows of what stands still are kept between frames: a static pillar moved halfway through the
-/// run must leave its old shadow behind and cast a new one, as a mover does.
+/// run must leave its old shadow behind and cast a new one, as a mover does, and so must a pillar
+/// not marked static that stood still long enough to be drawn with the standing shadows.
 /// </summary>
 [Collection(SharedDisplay.Name)]
 public sealed class StandingShadowTests
 {
     private const int Width = 1280;
     private const int Height = 720;
-    private const int Frames = 90;
+    /// <summary>Frames the run goes on after the pillar moved.</summary>
+    private const int FramesAfterMove = 45;
     private static readonly Vector3 CameraPosition = new(0f, 14f, -6f);
     private static readonly Quaternion CameraRotation = MathUtil.Euler(new Vector3(65f, 0f, 0f));
     private static readonly Quaternion SunRotation = MathUtil.Euler(new Vector3(50f, 30f, 0f));
@@ -22,9 +25,10 @@ public sealed class StandingShadowTests
     private static readonly Vector3 After = new(3f, 1.5f, 0f);
 
     [WindowTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AMovedPillarTakesItsShadowAlong(bool isStatic)
+    [InlineData(true, 45)]
+    [InlineData(false, 45)]
+    [InlineData(false, StillCasters.FramesStill + 20)]
+    public void AMovedPillarTakesItsShadowAlong(bool isStatic, int moveAtFrame)
     {
         Assert.NotNull(DisplayServer.Ensure());
         var dir = Directory.CreateTempSubdirectory("tidewild-shadow-").FullName;
@@ -32,13 +36,13 @@ public sealed class StandingShadowTests
         var options = new ProgramOptions
         {
             dataDir = dir,
-            until = UntilCondition.Parse($"frames:{Frames}", out _),
+            until = UntilCondition.Parse($"frames:{moveAtFrame + FramesAfterMove}", out _),
             screenshot = shot,
             width = Width,
             height = Height,
         };
         var runtime = Program.StartEngine(options);
-        runtime.BuildScene(() => Build(isStatic));
+        runtime.BuildScene(() => Build(isStatic, moveAtFrame));
         Assert.Equal(0, WindowHost.Run(runtime, options, null));
         var img = Raylib.LoadImage(shot);
         try
@@ -55,7 +59,7 @@ public sealed class StandingShadowTests
         }
     }
 
-    private static void Build(bool isStatic)
+    private static void Build(bool isStatic, int moveAtFrame)
     {
         Application.targetFrameRate = 0;
         var sun = new GameObject("Sun");
@@ -70,7 +74,7 @@ public sealed class StandingShadowTests
         var pillar = Solid("Pillar", Before, isStatic);
         pillar.transform.localScale = new Vector3(0.8f, 3f, 0.8f);
         var move = pillar.AddComponent<MoveAfterFrames>();
-        move.frames = Frames / 2;
+        move.frames = moveAtFrame;
         move.to = After;
     }
 
