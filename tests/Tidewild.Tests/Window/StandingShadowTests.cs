@@ -1,8 +1,8 @@
 using Raylib_cs;
 using Tidewild.Desktop;
-using StillCasters = Tidewild.Desktop.Rendering.StillCasters;
 using Tidewild.Tests.Fixtures;
 using RlColor = Raylib_cs.Color;
+using StillCasters = Tidewild.Desktop.Rendering.StillCasters;
 
 namespace Tidewild.Tests.Window;
 
