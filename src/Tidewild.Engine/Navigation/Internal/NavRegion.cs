@@ -99,8 +99,12 @@ internal sealed class NavRegion
         for (int i = 0; i < Polygons.Count; i++)
         {
             var poly = Polygons[i];
-            var c = poly.ClosestPoint(flat);
             float dy = p.Y - poly.Height;
+            if (BoxFarther(poly, flat, dy, distance))
+            {
+                continue;
+            }
+            var c = poly.ClosestPoint(flat);
             float d = MathF.Sqrt(Vector2.DistanceSquared(c, flat) + dy * dy);
             if (d < distance)
             {
@@ -114,6 +118,17 @@ internal sealed class NavRegion
         }
         point = p;
         return false;
+    }
+
+    /// <summary>
+    /// Whether the polygon's bounding box already lies farther than <paramref name="best"/> (with room
+    /// to spare for rounding): no point of the polygon can then be nearer, and it is passed over.
+    /// </summary>
+    private static bool BoxFarther(NavPolygon poly, Vector2 flat, float dy, float best)
+    {
+        float dx = MathF.Max(0f, MathF.Max(poly.Min.X - flat.X, flat.X - poly.Max.X));
+        float dz = MathF.Max(0f, MathF.Max(poly.Min.Y - flat.Y, flat.Y - poly.Max.Y));
+        return dx * dx + dz * dz + dy * dy > best * best * 1.001f + 1e-4f;
     }
 
     /// <summary>The point of the given polygon and its linked neighbours nearest to <paramref name="p"/>.</summary>
