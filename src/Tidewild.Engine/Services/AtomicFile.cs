@@ -21,10 +21,14 @@ public static class AtomicFile
         string tmp = TempName(path);
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // A name of its own, so nothing else opens it: no lock, no buffer, one write.
+            using (var handle = File.OpenHandle(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite))
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: syncToDisk);
+                RandomAccess.Write(handle, bytes, 0);
+                if (syncToDisk)
+                {
+                    RandomAccess.FlushToDisk(handle);
+                }
             }
             // Not waiting for the disk includes not waiting while the system frees the file replaced.
             var replaced = syncToDisk ? null : ReplacedFileRelease.Hold(path);

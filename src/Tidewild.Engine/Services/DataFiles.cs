@@ -258,8 +258,7 @@ public sealed class DataFiles
             }
             else
             {
-                Directory.CreateDirectory(folder!);
-                AtomicFile.Write(path, bytes, syncToDisk);
+                WriteInFolder(path, bytes);
             }
             return true;
         }
@@ -267,6 +266,20 @@ public sealed class DataFiles
         {
             Failed(name, DiskProblem.Describe(e));
             return false;
+        }
+    }
+
+    /// <summary>Writes the file; a data folder removed meanwhile is made again first.</summary>
+    private void WriteInFolder(string path, byte[] bytes)
+    {
+        try
+        {
+            AtomicFile.Write(path, bytes, syncToDisk);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(folder!);
+            AtomicFile.Write(path, bytes, syncToDisk);
         }
     }
 

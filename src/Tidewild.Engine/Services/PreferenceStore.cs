@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Tidewild.Engine;
@@ -22,6 +23,8 @@ public sealed class PreferenceStore
     private readonly DataFiles _files;
     private readonly Action<string> _warn;
     private bool _dirty;
+    private readonly List<string> _sortedKeys = new();
+    private readonly ArrayBufferWriter<byte> _json = new();
 
     /// <summary>A store of its own, writing at once (tools and tests).</summary>
     public PreferenceStore(string? folder)
@@ -82,7 +85,29 @@ public sealed class PreferenceStore
     public void Save()
     {
         _dirty = false;
-        _files.Write(FileName, JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(_values, StringComparer.Ordinal)), WriteRank);
+        _files.Write(FileName, ToJson(), WriteRank);
+    }
+
+    /// <summary>
+    /// The store as one JSON object, keys in ordinal order: the bytes the serializer makes of a sorted
+    /// dictionary, written straight out (the game saves every two seconds of play).
+    /// </summary>
+    internal byte[] ToJson()
+    {
+        _sortedKeys.Clear();
+        _sortedKeys.AddRange(_values.Keys);
+        _sortedKeys.Sort(StringComparer.Ordinal);
+        _json.ResetWrittenCount();
+        using (var writer = new Utf8JsonWriter(_json))
+        {
+            writer.WriteStartObject();
+            foreach (string key in _sortedKeys)
+            {
+                writer.WriteNumber(key, _values[key]);
+            }
+            writer.WriteEndObject();
+        }
+        return _json.WrittenSpan.ToArray();
     }
 
     private void Load()

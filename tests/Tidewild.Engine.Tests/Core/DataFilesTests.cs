@@ -100,6 +100,23 @@ public sealed class DataFilesTests : IDisposable
         Assert.False(files.hasPending);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFolderRemovedDuringTheRunIsMadeAgainAtTheNextWrite(bool syncToDisk)
+    {
+        string folder = Path.Combine(_dir, "data");
+        var files = new DataFiles(folder) { syncToDisk = syncToDisk };
+        files.Write("prefs", B("first"), 100);
+        Directory.Delete(folder, recursive: true);
+
+        files.Write("prefs", B("second"), 100);
+
+        Assert.Equal("second", File.ReadAllText(Path.Combine(folder, "prefs")));
+        Assert.False(files.hasPending);
+        Assert.Null(files.problem);
+    }
+
     [Fact]
     public void WritesThatDoNotWaitForTheDiskLetGoOfEveryFileTheyReplace()
     {

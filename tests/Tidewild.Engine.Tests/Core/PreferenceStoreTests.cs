@@ -14,6 +14,26 @@ public sealed class PreferenceStoreTests : IDisposable
         return (new PreferenceStore(new DataFiles(_dir), warnings.Add), warnings);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("Res0|Level|TakeIn1|AnimalBody12|A|a|_|Z9")]
+    [InlineData("quote\"back\\slash|tab\tnew\nline|<html>&'+|é|日本|🦊|\u0001")]
+    public void TheFileHoldsTheBytesTheSerializerMakesOfTheSortedStore(string keyList)
+    {
+        string[] keys = keyList.Length == 0 ? [] : keyList.Split('|');
+        var store = new PreferenceStore(null);
+        var expected = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        int value = int.MinValue;
+        foreach (string key in keys)
+        {
+            store.SetInt(key, value);
+            expected[key] = value;
+            value = value / 3 + 7;
+        }
+
+        Assert.Equal(System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(expected), store.ToJson());
+    }
+
     [Fact]
     public void ValuesSurviveAReload()
     {
