@@ -15,7 +15,7 @@ public sealed partial class Runtime
         c.EngineRegistered();
         if (c is Behaviour b)
         {
-            b._hooks = HooksOf(b.GetType());
+            b._hooks = b.onlyDrawn && !isDrawn ? HookMask.None : HooksOf(b.GetType());
             if ((b._hooks & HookMask.Update) != 0)
             {
                 _updates.Add(b);

@@ -43,6 +43,9 @@ public sealed class ParticleEffect : Behaviour
 
     public void Stop() => isPlaying = false;
 
+    /// <summary>Only the renderer reads whether an effect still plays.</summary>
+    internal override bool onlyDrawn => true;
+
     public override void Update()
     {
         if (isPlaying && !looping && Time.time - startTime >= duration)
