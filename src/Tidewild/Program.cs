@@ -227,7 +227,7 @@ internal static class Program
         {
             int? stopped = null;
             var build = setup.build!;
-            code = WindowHost.Run(runtime, options, stats, () => stopped = build.Wait(), graphics, openedIn);
+            code = WindowHost.Run(runtime, options, stats, () => stopped = build.Wait(), build.ThenOnBuilder, graphics, openedIn);
             if (stopped is int stop)
             {
                 return stop;

@@ -24,6 +24,12 @@ internal sealed class SettingsApplier
         {
             SetFullScreen(settings.fullScreen);
         }
+        ApplyToGame(settings);
+    }
+
+    /// <summary>What of the settings reaches the game rather than the window: the UI scale and the volumes.</summary>
+    public static void ApplyToGame(Settings settings)
+    {
         UILayout.uiScale = settings.uiScale;
         // Only a change reaches the mixer.
         if (Engine.Audio.effectsVolume != settings.effectsVolume)

@@ -16,7 +16,7 @@ internal static class WindowHost
 {
     /// <summary>Runs the scene already built.</summary>
     public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats) =>
-        Run(runtime, options, stats, () => null, GraphicsPreload.None, openedIn: null);
+        Run(runtime, options, stats, () => null, null, GraphicsPreload.None, openedIn: null);
 
     /// <summary>The bundled fonts.</summary>
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
@@ -25,11 +25,14 @@ internal static class WindowHost
     /// Opens the window and loads the renderer while the first scene is built elsewhere, then waits
     /// for it with <paramref name="firstScene"/>: null when it stands, else the exit code to stop
     /// with before the window shows. Until then nothing here touches the engine but the settings.
+    /// <paramref name="stepAhead"/>, when given, hands the first frame's game step to the builder's
+    /// thread, to be taken there once the scene stands (see <see cref="FirstFrameAhead"/>).
     /// The window opens once <paramref name="graphics"/> has loaded the graphics libraries, unless
     /// it is open already (hidden, at the options' size, its settings still to be settled) in the
     /// scratch folder <paramref name="openedIn"/>, which the caller leaves after the run.
     /// </summary>
-    public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats, Func<int?> firstScene, GraphicsPreload graphics, ScratchFolder? openedIn)
+    public static int Run(Runtime runtime, ProgramOptions options, FrameStats? stats, Func<int?> firstScene, Action<Action>? stepAhead,
+        GraphicsPreload graphics, ScratchFolder? openedIn)
     {
         string? shotPath = options.screenshot is null ? null : Path.GetFullPath(options.screenshot);
         using var scratch = openedIn is null ? ScratchFolder.Enter() : null;
@@ -61,6 +64,23 @@ internal static class WindowHost
         // Esc belongs to the game's screens, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         var applied = new SettingsApplier(options.width, options.height);
+        TitleStart? title = null;
+        bool steppedAhead = stepAhead is not null && FirstFrameAhead.Suits(options, settings);
+        if (steppedAhead)
+        {
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            stepAhead!(() =>
+            {
+                // What the loop does before the first step, but for the window's own part.
+                Engine.Audio.mixer = opening.GetAwaiter().GetResult();
+                title = new TitleStart(options, GameVersion.Text());
+                SettingsApplier.ApplyToGame(settings);
+                title.Update();
+                UILayout.SetScreenSize(width, height);
+                runtime.Frame(1f / 60f);
+                StartupTimeline.Mark("first sim frame");
+            });
+        }
         var fps = new FpsCounter();
         var renderer = new Renderer(fonts);
         renderer.Load();
@@ -81,8 +101,11 @@ internal static class WindowHost
             // The option asks for this run; the setting changes only when the player changes it.
             settings.fullScreen = true;
         }
-        var title = new TitleStart(options, GameVersion.Text());
-        Engine.Audio.mixer = mixer;
+        if (!steppedAhead)
+        {
+            title = new TitleStart(options, GameVersion.Text());
+            Engine.Audio.mixer = mixer;
+        }
         using var source = new RaylibInput();
         var input = new InputRouter(source);
         var bot = AutoplaySession.Start(options, Console.Out);
@@ -101,28 +124,39 @@ internal static class WindowHost
         {
             appliedFps = ApplyTargetFps(appliedFps, options.noFrameCap);
             applied.Apply(settings);
-            title.Update();
+            // The first frame's game step may have been taken on the builder's thread already.
+            bool step = frames > 0 || !steppedAhead;
+            if (step)
+            {
+                title!.Update();
+            }
             paused = TrackFocus(runtime, paused);
             UILayout.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            input.Sample();
-            // The bot plays through the same joystick and button presses, after the window's own input.
-            bot?.BeforeFrame();
-            if (options.openAll)
+            if (step)
             {
-                WorldOpener.BeforeFrame();
+                input.Sample();
+                // The bot plays through the same joystick and button presses, after the window's own input.
+                bot?.BeforeFrame();
+                if (options.openAll)
+                {
+                    WorldOpener.BeforeFrame();
+                }
+                zoomOut?.BeforeFrame();
+                zoomPairs?.BeforeFrame();
             }
-            zoomOut?.BeforeFrame();
-            zoomPairs?.BeforeFrame();
 
             double cpuStart = stats is null ? 0 : ThreadCpuClock.Milliseconds();
             long start = Stopwatch.GetTimestamp();
             // Game time advances by the real time since the previous frame began (the engine clamps it).
             float dt = (float)((start - previousStart) / (double)Stopwatch.Frequency);
             previousStart = start;
-            runtime.Frame(frames == 0 || FixedStep ? 1f / 60f : dt);
-            if (frames == 0)
+            if (step)
             {
-                StartupTimeline.Mark("first sim frame");
+                runtime.Frame(frames == 0 || FixedStep ? 1f / 60f : dt);
+                if (frames == 0)
+                {
+                    StartupTimeline.Mark("first sim frame");
+                }
             }
             long simEnd = Stopwatch.GetTimestamp();
             double simCpuMs = stats is null ? 0 : ThreadCpuClock.Milliseconds() - cpuStart;
