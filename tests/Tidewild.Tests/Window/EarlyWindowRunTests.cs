@@ -6,6 +6,7 @@ namespace Tidewild.Tests.Window;
 /// Started without --size, the window opens while the options, the data folder and the settings
 /// are read beside it: the start must come out as the ordinary one does.
 /// </summary>
+[Collection(SharedDisplay.Name)]
 public sealed class EarlyWindowRunTests : IDisposable
 {
     private readonly TempFolder _temp = new();
