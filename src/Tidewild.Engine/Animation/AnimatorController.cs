@@ -16,11 +16,25 @@ public sealed class AnimatorController
     /// <summary>Bool parameter name → looping state shown while it is true (the first true one wins).</summary>
     public (string parameter, string state)[] boolStates = Array.Empty<(string, string)>();
 
-    public bool HasState(string state) => Array.IndexOf(states, state) >= 0 || state == idleState;
+    public bool HasState(string state) => IndexOf(state) >= 0 || state == idleState;
 
     public float LengthOf(string state)
     {
-        int i = Array.IndexOf(states, state);
+        int i = IndexOf(state);
         return i >= 0 && i < stateLengths.Length && stateLengths[i] > 0f ? stateLengths[i] : 1f;
+    }
+
+    /// <summary>Where the state stands in <see cref="states"/> (ordinal), -1 when not there: every animator asks each frame.</summary>
+    private int IndexOf(string state)
+    {
+        var all = states;
+        for (int i = 0; i < all.Length; i++)
+        {
+            if (string.Equals(all[i], state, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 }

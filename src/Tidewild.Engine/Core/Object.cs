@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tidewild.Engine;
 
 /// <summary>
@@ -21,6 +23,8 @@ public abstract class Object
     /// <summary>True until the object has actually been destroyed (end of frame or DestroyImmediate).</summary>
     public bool IsAlive => !_destroyed;
 
+    // The game tests references for null all the time: these are worth inlining into every caller.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool operator ==(Object? a, Object? b)
     {
         bool aNull = a is null || a._destroyed;
@@ -32,8 +36,10 @@ public abstract class Object
         return ReferenceEquals(a, b);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool operator !=(Object? a, Object? b) => !(a == b);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static implicit operator bool(Object? o) => o is not null && !o._destroyed;
 
     public override bool Equals(object? obj) => obj is Object o ? this == o : obj is null && _destroyed;
