@@ -91,13 +91,18 @@ internal sealed unsafe class Renderer : IDisposable
             Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
             Raylib.BeginMode3D(camera);
             var view = ViewVolume.FromViewProjection(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+            // The sea first: it is opaque and lies below everything, so the picture is the same, and
+            // it needs no shadow map. A renderer on the CPU lets the first draw that reads the map
+            // wait until the map is drawn; this one issues the sea meanwhile.
+            _water.Draw(view, lightDirRl, lightColor, ambient, camera.Position);
+            PassTimes.End("water");
             if (shadows)
             {
                 _shadow.Bind();
             }
             DrawLit(view);
             // A renderer on the CPU shades the world on its own threads from here on, while this
-            // one goes on with the character, the sea, the effects and the HUD.
+            // one goes on with the character, the effects and the HUD.
             Rlgl.DrawRenderBatchActive();
             Gl.Flush();
             whileWorldShades?.Invoke();
@@ -109,8 +114,6 @@ internal sealed unsafe class Renderer : IDisposable
                 _lit.Draw(_playerDraws[i]);
             }
             PassTimes.End("character and silhouette");
-            _water.Draw(view, lightDirRl, lightColor, ambient, camera.Position);
-            PassTimes.End("water");
             _effects.Draw(cam);
             PassTimes.End("effects");
             Raylib.EndMode3D();
