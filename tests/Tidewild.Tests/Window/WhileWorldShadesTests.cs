@@ -26,6 +26,8 @@ public sealed class WhileWorldShadesTests
         var options = new ProgramOptions { dataDir = dir, width = Width, height = Height };
         var runtime = Program.StartEngine(options);
         runtime.BuildScene(TestScene.Build);
+        // Drawn straight into the window (no smoothing framebuffer), so reading the window mid-frame shows it.
+        runtime.Settings.antialiasing = Engine.Antialiasing.Off;
         WindowOpening.Open(Width, Height, runtime.Settings);
         var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         try
