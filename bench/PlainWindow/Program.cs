@@ -37,13 +37,26 @@ internal static class Program
         return 0;
     }
 
-    /// <summary>With TIDEWILD_STARTUP_TIMELINE set, the moment a step ended (the first frame shown last), as the game writes it.</summary>
+    private static readonly bool Timed = Environment.GetEnvironmentVariable("TIDEWILD_STARTUP_TIMELINE") is not null;
+    private static readonly List<(long micros, string step)> Marks = new();
+
+    /// <summary>
+    /// With TIDEWILD_STARTUP_TIMELINE set, notes the moment a step ended, as the game does; the
+    /// marks are written once the first frame is shown, so writing costs the start nothing.
+    /// </summary>
     private static void Mark(string step)
     {
-        if (Environment.GetEnvironmentVariable("TIDEWILD_STARTUP_TIMELINE") is not null)
+        if (!Timed)
         {
-            Console.Error.WriteLine($"timeline {(DateTime.UtcNow - DateTime.UnixEpoch).Ticks / 10} {step}");
-            if (Environment.GetEnvironmentVariable("T_MONO") is not null) Console.Error.WriteLine($"mono {System.Diagnostics.Stopwatch.GetTimestamp()} {step}");
+            return;
+        }
+        Marks.Add(((DateTime.UtcNow - DateTime.UnixEpoch).Ticks / 10, step));
+        if (step == "first frame")
+        {
+            foreach (var (micros, name) in Marks)
+            {
+                Console.Error.WriteLine($"timeline {micros} {name}");
+            }
         }
     }
 
