@@ -50,11 +50,15 @@ internal static class Program
         {
             return LevelCheckCommand.Run(args, Console.Out, Console.Error);
         }
+        // The game's own level files start reading at once, before the options, unless the command
+        // line may name others: where nothing is precompiled, reading them is what the first scene
+        // waits for longest.
+        var ownLevels = args.Any(a => a.StartsWith("--levels", StringComparison.Ordinal)) ? null : OpenLevels(SceneList.LevelFolder);
         if (EarlyWindow.Suits(args, graphics.Started))
         {
-            return RunWithEarlyWindow(args, graphics);
+            return RunWithEarlyWindow(args, graphics, ownLevels);
         }
-        var setup = Setup(args, graphics, pathsSettled: null);
+        var setup = Setup(args, graphics, ownLevels, pathsSettled: null);
         return setup.exitCode ?? Play(setup, graphics, openedIn: null);
     }
 
@@ -64,14 +68,14 @@ internal static class Program
     /// first scene's build. Whatever stops the start there stops it here too, with the same
     /// message and exit code, the window closed before it ever shows.
     /// </summary>
-    private static int RunWithEarlyWindow(string[] args, GraphicsPreload graphics)
+    private static int RunWithEarlyWindow(string[] args, GraphicsPreload graphics, LevelFiles? ownLevels)
     {
         using var pathsSettled = new ManualResetEventSlim();
         var reading = StartupSetup<Prepared>.Start(() =>
         {
             try
             {
-                return Setup(args, graphics, pathsSettled);
+                return Setup(args, graphics, ownLevels, pathsSettled);
             }
             finally
             {
@@ -129,8 +133,9 @@ internal static class Program
     /// <summary>
     /// Reads the options and prepares what the first scene needs; sets <paramref name="pathsSettled"/>
     /// once every path it reads is absolute (the working folder may change from then on).
+    /// <paramref name="ownLevels"/>, when given, are the game's own level files, already being read.
     /// </summary>
-    private static Prepared Setup(string[] args, GraphicsPreload graphics, ManualResetEventSlim? pathsSettled)
+    private static Prepared Setup(string[] args, GraphicsPreload graphics, LevelFiles? ownLevels, ManualResetEventSlim? pathsSettled)
     {
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
         if (options is null)
@@ -147,9 +152,8 @@ internal static class Program
             return Prepared.Stop(ExportIcon(options.exportIcon));
         }
         _seed = options.seed;
-        // The level files are read and checked on a thread of their own from here on; the first scene waits for them.
-        var levels = LevelFiles.Open(options.levelsDir ?? SceneList.LevelFolder);
-        StartupTimeline.Mark("level files opened");
+        // The level files are read and checked on a thread of their own; the first scene waits for them.
+        var levels = options.levelsDir is null && ownLevels is not null ? ownLevels : OpenLevels(options.levelsDir ?? SceneList.LevelFolder);
         if (Platform.UntestedNote is string note && !options.headless)
         {
             Console.Error.WriteLine(note);
@@ -199,6 +203,13 @@ internal static class Program
             FontSet.Prefetch(WindowHost.FontFolder);
         }
         return prepared;
+    }
+
+    private static LevelFiles OpenLevels(string folder)
+    {
+        var levels = LevelFiles.Open(folder);
+        StartupTimeline.Mark("level files opened");
+        return levels;
     }
 
     private static string? Absolute(string? path) => string.IsNullOrEmpty(path) ? path : Path.GetFullPath(path);
