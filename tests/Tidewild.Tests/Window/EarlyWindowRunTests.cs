@@ -29,6 +29,28 @@ public sealed class EarlyWindowRunTests : IDisposable
         Assert.Equal(new[] { "data", "shot.png" }, Directory.GetFileSystemEntries(work).Select(Path.GetFileName).Order());
     }
 
+    [WindowFact]
+    public void AnUnusableOrHeldDataFolderStillEndsTheStartWithItsOwnCode()
+    {
+        var display = DisplayServer.Ensure();
+        Assert.NotNull(display);
+        var env = new Dictionary<string, string> { ["DISPLAY"] = display! };
+        var file = _temp["a-file"];
+        File.WriteAllText(file, "");
+
+        var unusable = ProgramRun.Start(new[] { "--data-dir", Path.Combine(file, "data"), "--until", "frames:1" }, environment: env);
+        Assert.Equal(Desktop.DataFolder.UnusableExitCode, unusable.exitCode);
+        Assert.Contains("cannot be made", unusable.stderr);
+
+        var data = Directory.CreateDirectory(_temp["data"]).FullName;
+        using (Desktop.DataFolderLock.Take(data))
+        {
+            var held = ProgramRun.Start(new[] { "--data-dir", data, "--until", "frames:1" }, environment: env);
+            Assert.Equal(Desktop.DataFolderLock.HeldExitCode, held.exitCode);
+            Assert.Contains("another copy of the game", held.stderr);
+        }
+    }
+
     [WindowTheory]
     [InlineData("--no-such-option")]
     [InlineData("--until", "minutes:3")]
