@@ -41,19 +41,25 @@ public sealed partial class DisplayProbeTests
     /// <summary>Makes an atom on a connection of its own, closes it, and asks a new one whether the atom is still known.</summary>
     private static bool AtomOutlivesItsClient(string display, string atom)
     {
-        var maker = XOpenDisplay(display);
-        Assert.NotEqual(IntPtr.Zero, maker);
+        // The probe letting go may have started a reset: the maker, too, may have to wait for it.
+        var maker = Connect(display);
         Assert.NotEqual(0u, XInternAtom(maker, atom, 0));
         _ = XCloseDisplay(maker);
-        // A reset runs as the last client leaves; a new connection waits for it or is refused meanwhile.
+        var asker = Connect(display);
+        bool known = XInternAtom(asker, atom, 1) != 0;
+        _ = XCloseDisplay(asker);
+        return known;
+    }
+
+    /// <summary>A reset runs as the last client leaves; a new connection waits for it or is refused meanwhile.</summary>
+    private static IntPtr Connect(string display)
+    {
         for (int attempt = 0; attempt < 50; attempt++)
         {
-            var asker = XOpenDisplay(display);
-            if (asker != IntPtr.Zero)
+            var connection = XOpenDisplay(display);
+            if (connection != IntPtr.Zero)
             {
-                bool known = XInternAtom(asker, atom, 1) != 0;
-                _ = XCloseDisplay(asker);
-                return known;
+                return connection;
             }
             Thread.Sleep(20);
         }
