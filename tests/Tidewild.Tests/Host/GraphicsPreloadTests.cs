@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Tidewild.Desktop;
+using Tidewild.Tests.Fixtures;
 using Tidewild.Tests.Window;
 
 namespace Tidewild.Tests.Host;
@@ -13,6 +14,12 @@ namespace Tidewild.Tests.Host;
 [Collection(SharedDisplay.Name)]
 public sealed class GraphicsPreloadTests
 {
+    /// <summary>
+    /// The display is settled first: a window test elsewhere may otherwise start the private Xvfb
+    /// and set DISPLAY between the two answers a test compares.
+    /// </summary>
+    public GraphicsPreloadTests() => DisplayServer.Ensure();
+
     [Theory]
     [InlineData("--level 1")]
     [InlineData("--headless --until frames:1")]
