@@ -15,6 +15,9 @@ public sealed class CharacterPose : Behaviour
     /// <summary>The controller used while an animal is carried.</summary>
     public AnimatorController? carryController;
 
+    /// <summary>The pose is all pixels: without a window the limbs keep still.</summary>
+    protected override bool onlyDrawn => true;
+
     public override void LateUpdate()
     {
         if (animator == null || body == null || leftArm == null || rightArm == null || leftLeg == null || rightLeg == null)

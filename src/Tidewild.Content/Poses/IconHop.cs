@@ -16,6 +16,9 @@ public sealed class IconHop : Behaviour
     private int _seen;
     private float _elapsed = float.PositiveInfinity;
 
+    /// <summary>The hop is all pixels: without a window the icons keep still.</summary>
+    protected override bool onlyDrawn => true;
+
     public override void Start()
     {
         _icon = (RectTransform)transform;

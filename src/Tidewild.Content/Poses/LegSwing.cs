@@ -8,6 +8,9 @@ public sealed class LegSwing : Behaviour
     public Vector3 axis = Vector3.UnitX;
     public Animator? animator;
 
+    /// <summary>The swing is all pixels: without a window the legs keep still.</summary>
+    protected override bool onlyDrawn => true;
+
     public override void Awake() => animator = GetComponent<Animator>();
 
     public override void LateUpdate()

@@ -91,11 +91,7 @@ public sealed class AnimalKit
         Pieces.Show(leg, b.Build(name));
         Pieces.Child(leg, "Sole", new Vector3(0, -length, 0)).AddComponent<Ground>();
         leg.AddComponent<Animator>().runtimeAnimatorController = LegController;
-        // The swing is all pixels: without a window the legs keep still.
-        if (Application.isDrawn)
-        {
-            leg.AddComponent<LegSwing>();
-        }
+        leg.AddComponent<LegSwing>();
         return leg;
     }
 

@@ -69,18 +69,14 @@ public static class CharacterRig
         var rightLeg = Limb(model, "RightLeg", new Vector3(0.13f, 0.75f, 0), 0.72f, 0.11f, Palette.Trousers);
         var leftArm = Limb(torso, "LeftArm", new Vector3(-0.38f, 0.55f, 0), 0.55f, 0.08f, Palette.Skin);
         var rightArm = Limb(torso, "RightArm", new Vector3(0.38f, 0.55f, 0), 0.55f, 0.08f, Palette.Skin);
-        // The pose is all pixels: without a window the limbs keep still.
-        if (Application.isDrawn)
-        {
-            var pose = model.AddComponent<CharacterPose>();
-            pose.animator = animator;
-            pose.carryController = Carry;
-            pose.body = torso.transform;
-            pose.leftLeg = leftLeg.transform;
-            pose.rightLeg = rightLeg.transform;
-            pose.leftArm = leftArm.transform;
-            pose.rightArm = rightArm.transform;
-        }
+        var pose = model.AddComponent<CharacterPose>();
+        pose.animator = animator;
+        pose.carryController = Carry;
+        pose.body = torso.transform;
+        pose.leftLeg = leftLeg.transform;
+        pose.rightLeg = rightLeg.transform;
+        pose.leftArm = leftArm.transform;
+        pose.rightArm = rightArm.transform;
 
         var hand = Pieces.Child(rightArm, "Hand", new Vector3(0, -0.55f, 0));
         var character = go.AddComponent<Character>();

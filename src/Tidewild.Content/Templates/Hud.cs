@@ -112,11 +112,7 @@ public sealed class Hud
             counter.resourceType = kind.counter;
             counter.countText = text;
             counters[i] = counter;
-            // The hop is all pixels: without a window the icons keep still.
-            if (Application.isDrawn)
-            {
-                icon.gameObject.AddComponent<IconHop>().counter = counter;
-            }
+            icon.gameObject.AddComponent<IconHop>().counter = counter;
         }
         return counters;
     }

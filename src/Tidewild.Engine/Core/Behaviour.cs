@@ -14,8 +14,8 @@ public abstract class Behaviour : Component
     internal List<Coroutine>? _coroutines;
     internal HookMask _hooks;
 
-    /// <summary>A behaviour whose per-frame hooks only feed the drawing: without a window it gets none.</summary>
-    internal virtual bool onlyDrawn => false;
+    /// <summary>A behaviour whose hooks only feed the drawing (poses, hops, effects): without a window it gets none.</summary>
+    protected internal virtual bool onlyDrawn => false;
 
     /// <summary>A disabled behaviour gets no hooks; its timed sequences go on.</summary>
     public bool enabled

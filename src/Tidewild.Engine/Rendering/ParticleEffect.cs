@@ -44,7 +44,7 @@ public sealed class ParticleEffect : Behaviour
     public void Stop() => isPlaying = false;
 
     /// <summary>Only the renderer reads whether an effect still plays.</summary>
-    internal override bool onlyDrawn => true;
+    protected internal override bool onlyDrawn => true;
 
     public override void Update()
     {
