@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tidewild.Engine;
 
 /// <summary>A short burst of particles. It plays when its object becomes active (again).</summary>
@@ -16,6 +18,12 @@ public sealed class ParticleEffect : Behaviour
     public float startTime { get; private set; }
 
     public bool isPlaying { get; private set; }
+
+    /// <summary>
+    /// Where each particle of the current play goes, taken from where and when the play began: the
+    /// same play looks the same in every run, whatever order the objects were made in.
+    /// </summary>
+    public uint seed { get; private set; }
 
     /// <summary>0..1 through the current play (wraps when looping).</summary>
     public float progress
@@ -39,7 +47,14 @@ public sealed class ParticleEffect : Behaviour
     {
         startTime = Time.time;
         isPlaying = true;
+        seed = PlaySeed(transform.position, startTime);
     }
+
+    private static uint PlaySeed(Vector3 place, float time) =>
+        (BitConverter.SingleToUInt32Bits(place.X) * 73856093u)
+        ^ (BitConverter.SingleToUInt32Bits(place.Y) * 19349663u)
+        ^ (BitConverter.SingleToUInt32Bits(place.Z) * 83492791u)
+        ^ (uint)(time * 977f);
 
     public void Stop() => isPlaying = false;
 

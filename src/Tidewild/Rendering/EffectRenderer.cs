@@ -145,7 +145,7 @@ internal sealed class EffectRenderer : IDisposable
         float p = e.progress;
         var centre = RlSpace.Point(e.transform.position);
         float size = MathF.Max(0.01f, e.size);
-        uint seed = (uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(e) ^ (uint)(e.startTime * 977f);
+        uint seed = e.seed;
         int count = Math.Clamp(e.particleCount, 0, 256);
         var baseColor = e.color;
         for (int i = 0; i < count; i++)

@@ -62,6 +62,30 @@ public sealed class RenderSceneTests
     }
 
     [Fact]
+    public void AnEffectsParticlesFollowWhereAndWhenItPlaysNotTheOrderObjectsWereMade()
+    {
+        ParticleEffect At(float x)
+        {
+            var go = new GameObject("Sparkles");
+            go.transform.position = new System.Numerics.Vector3(x, 1f, 2f);
+            var fx = go.AddComponent<ParticleEffect>();
+            fx.Play();
+            return fx;
+        }
+
+        var first = new[] { At(3f), At(5f) };
+        var madeTheOtherWay = new[] { At(5f), At(3f) };
+
+        Assert.Equal(first[0].seed, madeTheOtherWay[1].seed);
+        Assert.Equal(first[1].seed, madeTheOtherWay[0].seed);
+        Assert.NotEqual(first[0].seed, first[1].seed);
+        uint before = first[0].seed;
+        _e.Step(30);
+        first[0].Play();
+        Assert.NotEqual(before, first[0].seed);
+    }
+
+    [Fact]
     public void ALoopingEffectKeepsPlayingAndItsProgressWraps()
     {
         var fx = new GameObject("Sparkles").AddComponent<ParticleEffect>();
