@@ -124,6 +124,11 @@ internal static class WindowHost
         {
             appliedFps = ApplyTargetFps(appliedFps, options.noFrameCap);
             applied.Apply(settings);
+            // The window stands as this frame shows it: its clear goes ahead of the game step, which
+            // it does not depend on, so the graphics library clears while the step runs.
+            Raylib.BeginDrawing();
+            DrawRecording.BeginFrame();
+            renderer.BeginFrame();
             // The first frame's game step may have been taken on the builder's thread already.
             bool step = frames > 0 || !steppedAhead;
             if (step)
@@ -164,8 +169,6 @@ internal static class WindowHost
             held = options.until is not null && options.until.Holds(frames);
             bool last = held || Application.quitRequested || Raylib.WindowShouldClose() || bot is { gaveUp: true };
 
-            Raylib.BeginDrawing();
-            DrawRecording.BeginFrame();
             renderer.Draw(whileWorldShades);
             if (frames == 1)
             {

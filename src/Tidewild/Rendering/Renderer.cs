@@ -28,6 +28,9 @@ internal sealed unsafe class Renderer : IDisposable
     /// <summary>The character's meshes (and what it carries): drawn last, after their silhouette.</summary>
     private readonly List<WorldDraw> _playerDraws = new(64);
     private bool _shadowMapOk;
+    /// <summary>What <see cref="BeginFrame"/> cleared the frame for (colour, samples, size), while <see cref="_cleared"/>.</summary>
+    private (uint color, int samples, int width, int height) _clearedFor;
+    private bool _cleared;
 
     public Renderer(string fontFolder)
     {
@@ -50,6 +53,30 @@ internal sealed unsafe class Renderer : IDisposable
         StartupTimeline.Mark("fonts and UI shader");
     }
 
+    /// <summary>
+    /// Call once input is read, before the game step: clears the frame and hands the clear to the
+    /// graphics library at once, so a renderer on the CPU clears while the step and the draw list
+    /// run instead of after them. <see cref="Draw"/> clears again only if the step changed what the
+    /// frame is cleared for: the camera's colour, the edge smoothing or the window's size.
+    /// </summary>
+    public void BeginFrame()
+    {
+        int samples = FrameSamples();
+        _smoothing.Begin(samples);
+        var color = ClearColor(RenderScene.mainCamera);
+        Raylib.ClearBackground(color);
+        _clearedFor = ClearKey(color, samples);
+        _cleared = true;
+        Gl.Flush();
+    }
+
+    private static int FrameSamples() => EdgeSmoothingPlan.TargetSamples(Settings.Current.edgeSmoothing, GlFramebuffers.Available);
+
+    private static RlColor ClearColor(Engine.Camera? cam) => cam != null ? RlSpace.Color(cam.backgroundColor) : new RlColor(94, 200, 229, 255);
+
+    private static (uint, int, int, int) ClearKey(RlColor color, int samples) =>
+        ((uint)color.R << 24 | (uint)color.G << 16 | (uint)color.B << 8 | color.A, samples, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
     /// <param name="whileWorldShades">
     /// Work the picture does not wait for, run once the world's draws are handed to the graphics
     /// library: a renderer on the CPU shades them meanwhile. Without a world it runs before the HUD.
@@ -58,7 +85,14 @@ internal sealed unsafe class Renderer : IDisposable
     {
         var cam = RenderScene.mainCamera;
         var light = RenderScene.mainLight;
-        _smoothing.Begin(EdgeSmoothingPlan.TargetSamples(Settings.Current.edgeSmoothing, GlFramebuffers.Available));
+        int samples = FrameSamples();
+        var clearColor = ClearColor(cam);
+        bool cleared = _cleared && _clearedFor == ClearKey(clearColor, samples);
+        _cleared = false;
+        if (!cleared)
+        {
+            _smoothing.Begin(samples);
+        }
 
         var lightDir = light != null ? Vector3.Normalize(light.transform.forward) : DefaultLightDir;
         var lightDirRl = RlSpace.Point(lightDir);
@@ -79,9 +113,12 @@ internal sealed unsafe class Renderer : IDisposable
                 _smoothing.Rebind();
             }
         }
-        // Cleared after the shadow passes, the frame needs no batch of work of its own for its clear:
-        // the clear opens the world's.
-        Raylib.ClearBackground(cam != null ? RlSpace.Color(cam.backgroundColor) : new RlColor(94, 200, 229, 255));
+        if (!cleared)
+        {
+            // Cleared after the shadow passes, the frame needs no batch of work of its own for its
+            // clear: the clear opens the world's.
+            Raylib.ClearBackground(clearColor);
+        }
         PassTimes.End("shadow");
         if (cam != null)
         {
