@@ -27,6 +27,10 @@ public class Transform : Component
     private Vector3 _worldPosition;
     private Quaternion _worldRotation;
     private Vector3 _worldScale;
+    // The world matrix, kept in the same way: the renderer asks every renderer's for it each frame.
+    // It holds while the world stamp is the one it was made at (0: never made).
+    private Matrix4x4 _worldMatrix;
+    private long _worldMatrixStamp;
 
     public Vector3 localPosition
     {
@@ -114,9 +118,15 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                        Matrix4x4.CreateTranslation(localPosition);
-            return _parent is null ? local : local * _parent.localToWorldMatrix;
+            long stamp = RefreshWorld();
+            if (_worldMatrixStamp != stamp)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                            Matrix4x4.CreateTranslation(localPosition);
+                _worldMatrix = _parent is null ? local : local * _parent.localToWorldMatrix;
+                _worldMatrixStamp = stamp;
+            }
+            return _worldMatrix;
         }
     }
 

@@ -9,7 +9,7 @@ namespace Tidewild.Engine;
 /// localPosition from these each frame (<see cref="UILayout.Apply"/>), so positions read under a
 /// canvas are in canvas units.
 /// </summary>
-public class RectTransform : Transform
+public sealed class RectTransform : Transform
 {
     public Vector2 anchorMin = new(0.5f, 0.5f);
     public Vector2 anchorMax = new(0.5f, 0.5f);

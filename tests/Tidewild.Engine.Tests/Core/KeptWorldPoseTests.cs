@@ -1,7 +1,7 @@
 namespace Tidewild.Engine.Tests.Core;
 
 /// <summary>
-/// A transform keeps its world pose between queries. Whatever changes in the hierarchy, the pose it
+/// A transform keeps its world pose and matrix between queries. Whatever changes in the hierarchy, the pose it
 /// reports must be, bit for bit, the one worked out afresh from the local values up the parents.
 /// </summary>
 public class KeptWorldPoseTests
@@ -97,7 +97,15 @@ public class KeptWorldPoseTests
             Assert.Equal(fresh.position, t.position);
             Assert.Equal(fresh.rotation, t.rotation);
             Assert.Equal(fresh.scale, t.lossyScale);
+            Assert.Equal(FreshMatrix(t), t.localToWorldMatrix);
         }
+    }
+
+    /// <summary>The world matrix from the local values alone, up every parent, nothing kept.</summary>
+    private static Matrix4x4 FreshMatrix(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+        return t.parent is null ? local : local * FreshMatrix(t.parent);
     }
 
     /// <summary>The pose from the local values alone, walking up every parent, nothing kept.</summary>
