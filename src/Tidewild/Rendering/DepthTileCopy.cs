@@ -44,10 +44,10 @@ internal sealed class DepthTileCopy : IDisposable
             // Texture mode draws with y down from the map's top row.
             var (x, y, width, height) = rects[i];
             float left = x, right = x + width, top = size - y - height, bottom = size - y;
-            Rlgl.Vertex3f(left, top, -0.5f);
-            Rlgl.Vertex3f(left, bottom, -0.5f);
-            Rlgl.Vertex3f(right, bottom, -0.5f);
-            Rlgl.Vertex3f(right, top, -0.5f);
+            Corner(left, top, size);
+            Corner(left, bottom, size);
+            Corner(right, bottom, size);
+            Corner(right, top, size);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -55,6 +55,13 @@ internal sealed class DepthTileCopy : IDisposable
         Gl.DepthFunc(GlLessOrEqual);
         Rlgl.DisableDepthTest();
         Raylib.EndShaderMode();
+    }
+
+    /// <summary>A quad's corner at (x, y) of the target (y down), with the texel position it copies from (rows from the bottom).</summary>
+    private static void Corner(float x, float y, int size)
+    {
+        Rlgl.TexCoord2f(x, size - y);
+        Rlgl.Vertex3f(x, y, -0.5f);
     }
 
     public void Dispose()

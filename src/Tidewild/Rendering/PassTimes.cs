@@ -44,6 +44,7 @@ internal static partial class PassTimes
     /// <summary>The pass that just ended took the time since the previous mark.</summary>
     public static void End(string pass)
     {
+        FirstDrawSteps.Mark(pass);
         if (!On)
         {
             return;

@@ -100,10 +100,12 @@ internal sealed unsafe class Renderer : IDisposable
         var ambient = light != null ? RlSpace.Rgb(light.ambient) : new Vector3(0.45f, 0.5f, 0.55f);
 
         PassTimes.BeginFrame();
+        FirstDrawSteps.Mark("begin");
         bool shadows = false;
         if (cam != null)
         {
             CollectWorld();
+            FirstDrawSteps.Mark("meshes collected");
             // Low quality leaves the shadow pass out, whatever the level allows.
             shadows = _shadowMapOk && QualitySettings.shadows && light != null && light.shadows
                 && Settings.Current.quality == Quality.High;
@@ -163,6 +165,7 @@ internal sealed unsafe class Renderer : IDisposable
         }
         _ui.Draw(lightColor, ambient);
         PassTimes.End("hud");
+        FirstDrawSteps.EndFrame();
         _meshes.EndFrame();
     }
 
@@ -248,6 +251,7 @@ internal sealed unsafe class Renderer : IDisposable
                 CastShadows(_draws, standing: true);
                 _shadow.End();
             }
+            FirstDrawSteps.Mark("standing shadows");
             DrawRecording.EndStandingShadows();
         }
         else

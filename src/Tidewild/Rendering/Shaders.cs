@@ -112,50 +112,86 @@ internal static class Shaders
         }
         """;
 
+    // Depth only, for the shadow passes (and the silhouette's shape). Its outputs are those of
+    // raylib's own shader, whatever they hold: a renderer on the CPU makes the code that sets
+    // triangles up once for each set of fragment inputs it meets (several milliseconds each, the
+    // longest part of the first frame), and these passes then share raylib's.
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
         #ifdef INSTANCED
         layout(location = 12) in mat4 instanceTransform;
-        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        #define MODEL instanceTransform *
         #else
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        #define MODEL
         #endif
+        void main()
+        {
+            vec4 clip = mvp * MODEL vec4(vertexPosition, 1.0);
+            // Six values the compiler cannot fold into the other stage: a constant or a repeated
+            // one would drop or merge the fragment inputs.
+            fragTexCoord = clip.xy;
+            fragColor = vec4(vertexPosition, clip.w);
+            gl_Position = clip;
+        }
         """;
 
+    // The shadow maps keep depth alone; the colour goes nowhere, but it reads every input so
+    // none is left out.
     public const string DepthFragment = """
         #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
         out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main() { finalColor = fragColor + fragTexCoord.xyxy; }
         """;
 
-    // A depth map copied texel for texel from another: each fragment takes the depth of the same
-    // texel of texture0, so quads over a map's rectangles copy them on the rasteriser's threads.
+    // A depth map copied texel for texel from another: each fragment takes the depth of the texel
+    // of texture0 its texture coordinate names (the quads carry each corner's texel position), so
+    // quads over a map's rectangles copy them on the rasteriser's threads. Its inputs are those
+    // of raylib's own shader, which a renderer on the CPU then sets triangles up for with the same
+    // code, made once for both.
     public const string DepthCopyVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
         """;
 
     public const string DepthCopyFragment = """
         #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
-            gl_FragDepth = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).r;
-            finalColor = vec4(1.0);
+            gl_FragDepth = texelFetch(texture0, ivec2(fragTexCoord), 0).r;
+            finalColor = fragColor;
         }
         """;
 
-    // One colour for every fragment: the character's silhouette.
+    // One colour for every fragment: the character's silhouette. It reads raylib's inputs (see
+    // DepthVertex) without changing the colour: no component of a colour is over 1.
     public const string FlatFragment = """
         #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
-        void main() { finalColor = colDiffuse; }
+        void main() { finalColor = min(colDiffuse, vec4(1.0) + abs(fragColor) + abs(fragTexCoord.xyxy)); }
         """;
 
     // The sea: a swell moves the grid, and each triangle is lit as one flat facet. The grid's

@@ -125,6 +125,7 @@ internal sealed class ShadowMap : IDisposable
         DrawRecording.BeginShadowRestore();
         _copy.Draw(_standing.DepthId, Size, _runs);
         DrawRecording.EndShadowRestore();
+        FirstDrawSteps.Mark("standing shadows copied");
     }
 
     /// <summary>A mover's box (centre and half size in its mesh's space) under <paramref name="model"/>, drawn in this frame's pass.</summary>
