@@ -260,6 +260,10 @@ internal sealed unsafe class Renderer : IDisposable
         }
         if (_shadow.BeginMovers())
         {
+            if (_shadow.StandingWithMovers)
+            {
+                CastShadows(_draws, standing: true);
+            }
             CastShadows(_draws, standing: false);
             CastShadows(_playerDraws, standing: false);
             MarkMovers(_draws);

@@ -10,6 +10,8 @@ namespace Tidewild.Desktop.Rendering;
 /// frame starts from it and adds what moves. The frame's map is copied whole from the standing one
 /// only after that was drawn again; otherwise only the tiles last frame's movers drew into are
 /// put back. The copies are drawn into the frame's map at the start of the movers' pass.
+/// The standing map is made only from the second frame on: the first frame draws what stands
+/// still straight into its own map, so the start neither makes a second map nor copies it.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -34,6 +36,9 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>How far off the surface the lit pass looks the shadow up, world units (about two texels).</summary>
     public const float NormalOffset = Texel * 2f;
 
+    /// <summary>The frame whose shadows are the first to be kept in the standing map.</summary>
+    private const int StandingFromFrame = 2;
+
     private readonly DepthTarget _standing = new();
     private readonly DepthTarget _frame = new();
     private readonly DepthTileCopy _copy = new();
@@ -45,6 +50,10 @@ internal sealed class ShadowMap : IDisposable
     private bool _moversDrawn;
     /// <summary>Whether the frame's map holds the standing shadows, but for the tiles in <see cref="_moved"/>.</summary>
     private bool _frameFromStanding;
+    /// <summary>Frames placed so far, up to the one that makes the standing map.</summary>
+    private int _framesPlaced;
+    /// <summary>Whether the standing map is made (false before its frame, or when it could not be made).</summary>
+    private bool _standingMade;
     private readonly ShadowFootprint _moved = new(Size);
     private readonly List<(int x, int y, int width, int height)> _runs = new(64);
 
@@ -52,10 +61,16 @@ internal sealed class ShadowMap : IDisposable
 
     public bool Load()
     {
-        _ready = _standing.Load(Size) & _frame.Load(Size);
+        _ready = _frame.Load(Size);
         _copy.Load();
         return _ready;
     }
+
+    /// <summary>
+    /// True while there is no standing map: the standing casters are then drawn in the movers'
+    /// pass, into the frame's map, cleared first.
+    /// </summary>
+    public bool StandingWithMovers => !_standingMade;
 
     /// <summary>
     /// Places the sun's square for this frame; true when the standing casters must be drawn again
@@ -67,6 +82,10 @@ internal sealed class ShadowMap : IDisposable
         focusRl = SnapToSteps(focusRl, lightDirRl, up);
         _sun = new Camera3D(focusRl - lightDirRl * Distance, focusRl, up, HalfExtent * 2f, CameraProjection.Orthographic);
         _moversDrawn = false;
+        if (!_standingMade && !MakeStanding())
+        {
+            return false;
+        }
         bool stale = !_baked || standingKey != _bakedStanding || !SameCamera(_sun, _bakedSun);
         if (stale)
         {
@@ -76,6 +95,23 @@ internal sealed class ShadowMap : IDisposable
             _frameFromStanding = false;
         }
         return stale;
+    }
+
+    /// <summary>Makes the standing map once its frame has come; false while there is none.</summary>
+    private bool MakeStanding()
+    {
+        // Past its frame without a map, it could not be made: it is not tried again.
+        if (_framesPlaced >= StandingFromFrame || ++_framesPlaced < StandingFromFrame)
+        {
+            return false;
+        }
+        _standingMade = _standing.Load(Size);
+        if (!_standingMade)
+        {
+            // The frame's map alone still shows every shadow, as on the first frame.
+            _standing.Dispose();
+        }
+        return _standingMade;
     }
 
     /// <summary>Opens the pass for the standing casters; draw them with the depth material, then <see cref="End"/>.</summary>
@@ -102,7 +138,15 @@ internal sealed class ShadowMap : IDisposable
             return false;
         }
         Raylib.BeginTextureMode(_frame.Target);
-        PutStandingBack();
+        if (_standingMade)
+        {
+            PutStandingBack();
+        }
+        else
+        {
+            Rlgl.ClearScreenBuffers();
+            _moved.Clear();
+        }
         _moversDrawn = true;
         BeginSunView();
         return true;
