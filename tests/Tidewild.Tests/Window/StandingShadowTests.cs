@@ -30,13 +30,44 @@ public sealed class StandingShadowTests
     [InlineData(false, StillCasters.FramesStill + 20)]
     public void AMovedPillarTakesItsShadowAlong(bool isStatic, int moveAtFrame)
     {
+        ShootAfter(moveAtFrame + FramesAfterMove, isStatic, moveAtFrame, img =>
+        {
+            int oldShadow = ShadowPixels(img, Before);
+            int newShadow = ShadowPixels(img, After);
+            Assert.True(newShadow > 100, $"no shadow where the pillar stands now: {newShadow} shadow pixels");
+            Assert.True(oldShadow < 10, $"the shadow stayed where the pillar was: {oldShadow} shadow pixels");
+        });
+    }
+
+    /// <summary>
+    /// The first frame has no standing map yet and casts every shadow straight into its own; the
+    /// second makes the standing map and starts from it. Each shows the standing pillar's shadow
+    /// as a steady frame does.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheFirstFramesShowTheStandingShadows(int frames)
+    {
+        int steady = 0, early = 0;
+        ShootAfter(FramesAfterMove, isStatic: true, moveAtFrame: int.MaxValue, img => steady = ShadowPixels(img, Before));
+        ShootAfter(frames, isStatic: true, moveAtFrame: int.MaxValue, img => early = ShadowPixels(img, Before));
+        // The pillar's own shaded side counts too; its shadow is more than that.
+        Assert.True(steady > 1000, $"a steady frame shows no shadow under the pillar: {steady} dark pixels");
+        Assert.True(Math.Abs(early - steady) <= steady / 100, $"frame {frames}: {early} dark pixels under the pillar, a steady frame {steady}");
+    }
+
+    /// <summary>Runs the pillar's scene for <paramref name="frames"/> frames and checks the last one's screenshot.</summary>
+    private static void ShootAfter(int frames, bool isStatic, int moveAtFrame, Action<Raylib_cs.Image> check)
+    {
         Assert.NotNull(DisplayServer.Ensure());
         var dir = Directory.CreateTempSubdirectory("tidewild-shadow-").FullName;
         var shot = Environment.GetEnvironmentVariable("TIDEWILD_TEST_SCREENSHOT") ?? Path.Combine(dir, "shadow.png");
         var options = new ProgramOptions
         {
             dataDir = dir,
-            until = UntilCondition.Parse($"frames:{moveAtFrame + FramesAfterMove}", out _),
+            until = UntilCondition.Parse($"frames:{frames}", out _),
             screenshot = shot,
             width = Width,
             height = Height,
@@ -47,10 +78,7 @@ public sealed class StandingShadowTests
         var img = Raylib.LoadImage(shot);
         try
         {
-            int oldShadow = ShadowPixels(img, Before);
-            int newShadow = ShadowPixels(img, After);
-            Assert.True(newShadow > 100, $"no shadow where the pillar stands now: {newShadow} shadow pixels");
-            Assert.True(oldShadow < 10, $"the shadow stayed where the pillar was: {oldShadow} shadow pixels");
+            check(img);
         }
         finally
         {
