@@ -8,16 +8,22 @@ namespace Tidewild.Desktop;
 /// <summary>The game's painted icon, as the window's icon or as a PNG for the desktop entry.</summary>
 internal static unsafe class WindowIcon
 {
-    /// <summary>The window's icon, painted once, by whichever thread asks first.</summary>
-    private static readonly Lazy<Sprite> Painted = new(() => GameIcon.Paint());
+    /// <summary>
+    /// The window's icon, painted once, by whichever thread asks first, or read from the data
+    /// folder where a start before kept it.
+    /// </summary>
+    private static readonly Lazy<Sprite> Painted = new(() => GameIcon.Paint(GameIcon.Size, _dataFolder));
 
     private static int _paintStarted;
+    /// <summary>The engine's data folder, as the thread that started the painting has it: the pool's threads have no engine.</summary>
+    private static string? _dataFolder;
 
     /// <summary>Starts painting the window's icon on the pool (once), so the window finds it painted when it opens.</summary>
     public static void PaintAhead()
     {
         if (Interlocked.Exchange(ref _paintStarted, 1) == 0)
         {
+            _dataFolder = Application.persistentDataPath;
             ThreadPool.UnsafeQueueUserWorkItem(_ => _ = Painted.Value, null);
         }
     }

@@ -61,4 +61,48 @@ public sealed class IconStoreTests : IDisposable
         Assert.Equal(drawn.pixels, headless.pixels);
         Assert.Single(Directory.GetFiles(Path.Combine(_dir, IconStore.FolderName)));
     }
+
+    /// <summary>
+    /// The window's icon is painted on a pool thread, which has no engine of its own: given the data
+    /// folder, it is kept there and a later start finds it.
+    /// </summary>
+    [Fact]
+    public void AnIconPaintedWhereThereIsNoEngineIsKeptInTheFolderItIsGiven()
+    {
+        Sprite? painted = null;
+        OnThreadWithoutEngine(() => painted = GameIcon.Paint(29, _dir));
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(_dir, IconStore.FolderName)));
+        Assert.Equal(painted!.pixels, File.ReadAllBytes(file));
+
+        var marked = (byte[])painted.pixels.Clone();
+        Array.Fill(marked, (byte)7, 0, 40);
+        File.WriteAllBytes(file, marked);
+        IconStore.ForgetRun();
+        Sprite? found = null;
+        OnThreadWithoutEngine(() => found = GameIcon.Paint(29, _dir));
+        Assert.Equal(marked, found!.pixels);
+    }
+
+    /// <summary>Icons share the painting's scratch memory one after another: each comes out as if painted alone.</summary>
+    [Fact]
+    public void AnIconPaintedAfterAnotherIsTheSameAsPaintedFirst()
+    {
+        Runtime.Reset();
+        var first = Paint(Color.FromHex(0x3080C0));
+        IconStore.ForgetRun();
+        var other = new IconPainter(37);
+        other.RoundRect(0f, 0f, 1f, 1f, 0.1f, Color.FromHex(0xF0E020));
+        _ = other.ToSprite("Other");
+        IconStore.ForgetRun();
+
+        Assert.Equal(first.pixels, Paint(Color.FromHex(0x3080C0)).pixels);
+        IconStore.ForgetRun();
+    }
+
+    private static void OnThreadWithoutEngine(Action paint)
+    {
+        var thread = new Thread(() => paint());
+        thread.Start();
+        thread.Join();
+    }
 }

@@ -9,9 +9,10 @@ public static class GameIcon
     /// <summary>The size the desktop entry installs (pixels a side).</summary>
     public const int Size = 256;
 
-    public static Sprite Paint(int size = Size)
+    /// <param name="storeFolder">The data folder that keeps it painted between starts; the engine's when null.</param>
+    public static Sprite Paint(int size = Size, string? storeFolder = null)
     {
-        var p = new IconPainter(size);
+        var p = new IconPainter(size, storeFolder);
         p.RoundRect(0.02f, 0.02f, 0.98f, 0.98f, 0.22f, Color.FromHex(0x1F7FB8));
         p.Circle(0.5f, 0.56f, 0.44f, Palette.Water);
         Waves(p);

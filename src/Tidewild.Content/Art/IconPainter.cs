@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace Tidewild.Content.Art;
@@ -11,13 +12,16 @@ public sealed class IconPainter
 {
     private const int Samples = 4;
     private readonly int _size;
+    private readonly string? _storeFolder;
     private readonly List<(Color color, Bounds box, Func<float, float, bool> inside)> _shapes = new();
     private IconKey _key;
     private float[] _rgba = Array.Empty<float>();
 
-    public IconPainter(int size = 96)
+    /// <param name="storeFolder">The data folder whose icon store it reads and keeps to; the engine's when null.</param>
+    public IconPainter(int size = 96, string? storeFolder = null)
     {
         _size = size;
+        _storeFolder = storeFolder;
         _key = IconKey.Start(size);
     }
 
@@ -31,26 +35,38 @@ public sealed class IconPainter
         return new Sprite { name = name, width = _size, height = _size, pixels = Pixels() };
     }
 
-    private byte[] Pixels() => IconStore.Find(_key.Value, _size * _size * 4) ?? Paint();
+    private byte[] Pixels() => IconStore.Find(_key.Value, _size * _size * 4, _storeFolder) ?? Paint();
 
     private byte[] Paint()
     {
-        _rgba = new float[_size * _size * 4];
-        // Rows are painted side by side, each pixel still taking the shapes in order: the same
-        // pixels as one row after another, in a fraction of the time on a first start.
-        Parallel.For(0, _size, py =>
+        int length = _size * _size * 4;
+        // The painting's scratch comes from the shared pool: a fresh one for each icon would be a
+        // large object every time, and a first start paints dozens while it builds its first scene.
+        _rgba = ArrayPool<float>.Shared.Rent(length);
+        var pixels = new byte[length];
+        try
         {
-            foreach (var (color, box, inside) in _shapes)
+            Array.Clear(_rgba, 0, length);
+            // Rows are painted side by side, each pixel still taking the shapes in order: the same
+            // pixels as one row after another, in a fraction of the time on a first start.
+            Parallel.For(0, _size, py =>
             {
-                FillRow(py, color, box, inside);
+                foreach (var (color, box, inside) in _shapes)
+                {
+                    FillRow(py, color, box, inside);
+                }
+            });
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                pixels[i] = (byte)Math.Clamp(MathF.Round(_rgba[i] * 255f), 0f, 255f);
             }
-        });
-        var pixels = new byte[_rgba.Length];
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            pixels[i] = (byte)Math.Clamp(MathF.Round(_rgba[i] * 255f), 0f, 255f);
         }
-        IconStore.Keep(_key.Value, pixels);
+        finally
+        {
+            ArrayPool<float>.Shared.Return(_rgba);
+            _rgba = Array.Empty<float>();
+        }
+        IconStore.Keep(_key.Value, pixels, _storeFolder);
         return pixels;
     }
 

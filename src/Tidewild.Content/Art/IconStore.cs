@@ -14,7 +14,8 @@ public static class IconStore
     private static readonly Dictionary<ulong, byte[]> Painted = new();
     private static readonly object Gate = new();
 
-    public static byte[]? Find(ulong key, int bytes)
+    /// <summary>The pixels kept under <paramref name="key"/>, in this run or in <paramref name="folder"/> (the engine's data folder when null).</summary>
+    public static byte[]? Find(ulong key, int bytes, string? folder = null)
     {
         lock (Gate)
         {
@@ -24,7 +25,7 @@ public static class IconStore
                 return (byte[])kept.Clone();
             }
         }
-        string? path = PathOf(key);
+        string? path = PathOf(key, folder);
         if (path is null || !File.Exists(path))
         {
             return null;
@@ -49,10 +50,10 @@ public static class IconStore
         }
     }
 
-    public static void Keep(ulong key, byte[] pixels)
+    public static void Keep(ulong key, byte[] pixels, string? folder = null)
     {
         Remember(key, (byte[])pixels.Clone());
-        string? path = PathOf(key);
+        string? path = PathOf(key, folder);
         if (path is null)
         {
             return;
@@ -90,9 +91,9 @@ public static class IconStore
         }
     }
 
-    private static string? PathOf(ulong key)
+    private static string? PathOf(ulong key, string? folder)
     {
-        string? folder = Application.persistentDataPath;
+        folder ??= Application.persistentDataPath;
         return string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, FolderName, key.ToString("x16", System.Globalization.CultureInfo.InvariantCulture) + ".rgba");
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -71,20 +72,24 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>What Raylib's font loading does before it uploads the atlas: glyphs, atlas, and each glyph's image cut from it.</summary>
     private static Face? Rasterise(string path, int[] codepoints)
     {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // The font file is read outside the managed heap: a large array there would bring on a full
+        // collection while the start is still building its first scene.
+        byte* data = ReadNative(path, out int length);
+        if (data == null)
         {
             return null;
         }
         var face = new Face { path = path, codepoints = codepoints };
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
+        try
         {
-            face.glyphs = Rl.LoadFontData(bytes, data.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+            fixed (int* cps = codepoints)
+            {
+                face.glyphs = Rl.LoadFontData(data, length, AtlasSize, cps, codepoints.Length, FontType.Default);
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(data);
         }
         if (face.glyphs == null)
         {
@@ -99,6 +104,39 @@ internal sealed unsafe class FontSet : IDisposable
             face.glyphs[i].Image = Rl.ImageFromImage(face.atlas, recs[i]);
         }
         return face;
+    }
+
+    /// <summary>The whole file in memory of its own (freed with NativeMemory.Free), or null where it cannot be read.</summary>
+    private static byte* ReadNative(string path, out int length)
+    {
+        byte* data = null;
+        length = 0;
+        try
+        {
+            using var file = File.OpenHandle(path);
+            long size = RandomAccess.GetLength(file);
+            if (size is <= 0 or > int.MaxValue)
+            {
+                return null;
+            }
+            data = (byte*)NativeMemory.Alloc((nuint)size);
+            var buffer = new Span<byte>(data, (int)size);
+            for (int read = 0, n; read < buffer.Length; read += n)
+            {
+                n = RandomAccess.Read(file, buffer[read..], read);
+                if (n == 0)
+                {
+                    throw new EndOfStreamException($"{path} ended early");
+                }
+            }
+            length = (int)size;
+            return data;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NativeMemory.Free(data);
+            return null;
+        }
     }
 
     private static bool TryUpload(Face? face, out Font font)
