@@ -1,4 +1,3 @@
-using Tidewild.Desktop;
 using Tidewild.Desktop.Rendering;
 using Tidewild.Tests.Fixtures;
 using Raylib = Raylib_cs.Raylib;
@@ -15,8 +14,8 @@ namespace Tidewild.Tests.Window;
 [Collection(SharedDisplay.Name)]
 public sealed class EarlyClearTests
 {
-    private const int Width = 1280;
-    private const int Height = 720;
+    private const int Width = TestSceneWindow.Width;
+    private const int Height = TestSceneWindow.Height;
     private static readonly Engine.Color First = new(0.8f, 0.15f, 0.65f);
     private static readonly Engine.Color Second = new(0.1f, 0.65f, 0.25f);
     /// <summary>The colour a frame without a camera is cleared to.</summary>
@@ -25,56 +24,38 @@ public sealed class EarlyClearTests
     [WindowFact]
     public void WhatTheStepChangesShowsInTheSameFrame()
     {
-        Assert.NotNull(DisplayServer.Ensure());
-        var dir = Directory.CreateTempSubdirectory("tidewild-early-clear-").FullName;
-        var options = new ProgramOptions { dataDir = dir, width = Width, height = Height };
-        var runtime = Program.StartEngine(options);
-        runtime.BuildScene(TestScene.Build);
-        runtime.Settings.antialiasing = Engine.Antialiasing.Off;
-        WindowOpening.Open(Width, Height, runtime.Settings);
-        var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
-        try
+        using var window = new TestSceneWindow();
+        var (runtime, renderer) = (window.runtime, window.renderer);
+        Engine.Camera Camera() => Engine.RenderScene.mainCamera!;
+        Camera().backgroundColor = First;
+        var steps = new (string what, Action step, RlColor sky, bool world)[]
         {
-            renderer.Load();
-            Engine.Camera Camera() => Engine.RenderScene.mainCamera!;
-            Camera().backgroundColor = First;
-            var steps = new (string what, Action step, RlColor sky, bool world)[]
-            {
-                ("nothing", () => { }, RlSpace.Color(First), true),
-                ("the camera's colour", () => Camera().backgroundColor = Second, RlSpace.Color(Second), true),
-                ("4x smoothing turned on", () => runtime.Settings.antialiasing = Engine.Antialiasing.X4, RlSpace.Color(Second), true),
-                ("the camera's colour while smoothed", () => Camera().backgroundColor = First, RlSpace.Color(First), true),
-                ("smoothing turned off", () => runtime.Settings.antialiasing = Engine.Antialiasing.Off, RlSpace.Color(First), true),
-                ("the camera gone", () => Camera().gameObject.SetActive(false), NoCamera, false),
-            };
-            foreach (var (what, step, sky, world) in steps)
-            {
-                Raylib.BeginDrawing();
-                renderer.BeginFrame();
-                step();
-                runtime.Frame(1f / 60f);
-                renderer.Draw();
-                renderer.Present();
-                Rlgl.DrawRenderBatchActive();
-                var img = Raylib.LoadImageFromScreen();
-                var corner = Raylib.GetImageColor(img, 6, 6);
-                int red = WindowSceneTests.Count(img, Width / 2, 0, Width, Height, IsRed);
-                Raylib.UnloadImage(img);
-                Raylib.EndDrawing();
+            ("nothing", () => { }, RlSpace.Color(First), true),
+            ("the camera's colour", () => Camera().backgroundColor = Second, RlSpace.Color(Second), true),
+            ("4x smoothing turned on", () => runtime.Settings.antialiasing = Engine.Antialiasing.X4, RlSpace.Color(Second), true),
+            ("the camera's colour while smoothed", () => Camera().backgroundColor = First, RlSpace.Color(First), true),
+            ("smoothing turned off", () => runtime.Settings.antialiasing = Engine.Antialiasing.Off, RlSpace.Color(First), true),
+            ("the camera gone", () => Camera().gameObject.SetActive(false), NoCamera, false),
+        };
+        foreach (var (what, step, sky, world) in steps)
+        {
+            Raylib.BeginDrawing();
+            renderer.BeginFrame();
+            step();
+            runtime.Frame(1f / 60f);
+            renderer.Draw();
+            renderer.Present();
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            var corner = Raylib.GetImageColor(img, 6, 6);
+            int red = WindowSceneTests.Count(img, Width / 2, 0, Width, Height, TestSceneWindow.IsRed);
+            Raylib.UnloadImage(img);
+            Raylib.EndDrawing();
 
-                Assert.True(Near(corner, sky), $"after {what}: the sky is {corner.R},{corner.G},{corner.B}, not {sky.R},{sky.G},{sky.B}");
-                Assert.True(world == red > 200, $"after {what}: {red} pixels of the red cube");
-            }
-        }
-        finally
-        {
-            renderer.Dispose();
-            Raylib.CloseWindow();
-            Directory.Delete(dir, recursive: true);
+            Assert.True(Near(corner, sky), $"after {what}: the sky is {corner.R},{corner.G},{corner.B}, not {sky.R},{sky.G},{sky.B}");
+            Assert.True(world == red > 200, $"after {what}: {red} pixels of the red cube");
         }
     }
 
     private static bool Near(RlColor a, RlColor b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
-
-    private static bool IsRed(RlColor c) => c.R > 150 && c.G < 90 && c.B < 90;
 }

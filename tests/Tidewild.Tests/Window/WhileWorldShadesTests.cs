@@ -1,5 +1,3 @@
-using Raylib_cs;
-using Tidewild.Desktop;
 using Tidewild.Desktop.Rendering;
 using Tidewild.Tests.Fixtures;
 using Raylib = Raylib_cs.Raylib;
@@ -15,64 +13,47 @@ namespace Tidewild.Tests.Window;
 [Collection(SharedDisplay.Name)]
 public sealed class WhileWorldShadesTests
 {
-    private const int Width = 1280;
-    private const int Height = 720;
+    private const int Width = TestSceneWindow.Width;
+    private const int Height = TestSceneWindow.Height;
 
     [WindowFact]
     public void WorkBesideThePictureRunsOnceAFrameAfterTheWorldAndBeforeTheHud()
     {
-        Assert.NotNull(DisplayServer.Ensure());
-        var dir = Directory.CreateTempSubdirectory("tidewild-beside-").FullName;
-        var options = new ProgramOptions { dataDir = dir, width = Width, height = Height };
-        var runtime = Program.StartEngine(options);
-        runtime.BuildScene(TestScene.Build);
-        // Drawn straight into the window (no smoothing framebuffer), so reading the window mid-frame shows it.
-        runtime.Settings.antialiasing = Engine.Antialiasing.Off;
-        WindowOpening.Open(Width, Height, runtime.Settings);
-        var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
-        try
+        using var window = new TestSceneWindow();
+        var (runtime, renderer) = (window.runtime, window.renderer);
+        int calls = 0;
+        int redInWorld = -1, barFilledBeforeHud = -1;
+        void Beside()
         {
-            renderer.Load();
-            int calls = 0;
-            int redInWorld = -1, barFilledBeforeHud = -1;
-            void Beside()
+            calls++;
+            if (calls == 1)
             {
-                calls++;
-                if (calls == 1)
-                {
-                    // What the window holds at this point: the world drawn, the HUD not yet.
-                    var img = Raylib.LoadImageFromScreen();
-                    redInWorld = WindowSceneTests.Count(img, Width / 2, 0, Width, Height, IsRed);
-                    barFilledBeforeHud = WindowSceneTests.Count(img, 60, 40, 120, 55, IsRed);
-                    Raylib.UnloadImage(img);
-                }
+                // What the window holds at this point: the world drawn, the HUD not yet.
+                var img = Raylib.LoadImageFromScreen();
+                redInWorld = WindowSceneTests.Count(img, Width / 2, 0, Width, Height, TestSceneWindow.IsRed);
+                barFilledBeforeHud = WindowSceneTests.Count(img, 60, 40, 120, 55, TestSceneWindow.IsRed);
+                Raylib.UnloadImage(img);
             }
-
-            runtime.Frame(1f / 60f);
-            Draw(renderer, Beside);
-            var frame = Raylib.LoadImageFromScreen();
-            int barFilledAfter = WindowSceneTests.Count(frame, 60, 40, 120, 55, IsRed);
-            Raylib.UnloadImage(frame);
-            Raylib.EndDrawing();
-
-            Assert.Equal(1, calls);
-            Assert.True(redInWorld > 200, $"the red cube was not drawn yet: {redInWorld} red pixels");
-            Assert.Equal(0, barFilledBeforeHud);
-            Assert.True(barFilledAfter > 200, $"the HUD's bar is missing from the frame: {barFilledAfter} pixels");
-
-            // A scene with no camera has no world: the work still runs, once.
-            runtime.BuildScene(() => _ = new Engine.GameObject("Nothing to see"));
-            runtime.Frame(1f / 60f);
-            Draw(renderer, Beside);
-            Raylib.EndDrawing();
-            Assert.Equal(2, calls);
         }
-        finally
-        {
-            renderer.Dispose();
-            Raylib.CloseWindow();
-            Directory.Delete(dir, recursive: true);
-        }
+
+        runtime.Frame(1f / 60f);
+        Draw(renderer, Beside);
+        var frame = Raylib.LoadImageFromScreen();
+        int barFilledAfter = WindowSceneTests.Count(frame, 60, 40, 120, 55, TestSceneWindow.IsRed);
+        Raylib.UnloadImage(frame);
+        Raylib.EndDrawing();
+
+        Assert.Equal(1, calls);
+        Assert.True(redInWorld > 200, $"the red cube was not drawn yet: {redInWorld} red pixels");
+        Assert.Equal(0, barFilledBeforeHud);
+        Assert.True(barFilledAfter > 200, $"the HUD's bar is missing from the frame: {barFilledAfter} pixels");
+
+        // A scene with no camera has no world: the work still runs, once.
+        runtime.BuildScene(() => _ = new Engine.GameObject("Nothing to see"));
+        runtime.Frame(1f / 60f);
+        Draw(renderer, Beside);
+        Raylib.EndDrawing();
+        Assert.Equal(2, calls);
     }
 
     private static void Draw(Renderer renderer, Action beside)
@@ -82,6 +63,4 @@ public sealed class WhileWorldShadesTests
         renderer.Present();
         Rlgl.DrawRenderBatchActive();
     }
-
-    private static bool IsRed(RlColor c) => c.R > 150 && c.G < 90 && c.B < 90;
 }
